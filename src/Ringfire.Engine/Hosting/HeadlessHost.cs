@@ -1,0 +1,51 @@
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Input;
+
+namespace Ringfire.Engine.Hosting;
+
+/// <summary>
+/// Steps a world without a window, with a fixed frame time and scripted input: the same frame
+/// the window runs, for tests, bots and benchmarks.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(World world, float frameTime = 1f / 60f)
+    {
+        World = world;
+        FrameTime = frameTime;
+        world.Input.Source = Input;
+    }
+
+    /// <summary>A host over a new world with these options.</summary>
+    public HeadlessHost(WorldOptions options, float frameTime = 1f / 60f) : this(new World(options), frameTime) { }
+
+    public World World { get; }
+
+    /// <summary>Seconds of real time each frame stands for.</summary>
+    public float FrameTime { get; set; }
+
+    /// <summary>The scripted input read at the start of every frame.</summary>
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    /// <summary>Runs as many frames as fill <paramref name="seconds"/> of real time (rounded to whole frames).</summary>
+    public void StepSeconds(double seconds) => Step((int)System.Math.Round(seconds / FrameTime));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> have run; true if it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            World.Step(FrameTime);
+        }
+        return condition();
+    }
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,8 @@
+namespace Ringfire.Engine.Input;
+
+/// <summary>Where a frame's input comes from: the window, or a script in a test.</summary>
+public interface IInputSource
+{
+    /// <summary>Writes this frame's pointer and keys into <paramref name="frame"/>.</summary>
+    void Read(InputFrame frame, int frameNumber);
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Ringfire.Engine.Input;
+
+/// <summary>What an input source reports for one frame.</summary>
+public sealed class InputFrame
+{
+    private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+
+    /// <summary>Pointer position in screen pixels, origin top left, y down.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The primary pointer button is held.</summary>
+    public bool PointerHeld { get; set; }
+
+    /// <summary>Marks a key as gone down this frame.</summary>
+    public void PressKey(Key key) => keysDown[(int)key] = true;
+
+    internal bool KeyDown(Key key) => keysDown[(int)key];
+
+    internal void ClearKeys() => Array.Clear(keysDown);
+}

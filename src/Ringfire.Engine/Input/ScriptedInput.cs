@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Ringfire.Engine.Input;
+
+/// <summary>
+/// Input for tests and bots: presses, releases, moves and keys scheduled on frame numbers, or
+/// queued for the next frame. Positions are screen pixels; a position may be computed when the
+/// frame comes (the centre of a widget that moves).
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly SortedDictionary<int, List<Action<InputFrame>>> scheduled = new();
+    private readonly Queue<Action<InputFrame>> queue = new();
+    private Vector2 position;
+    private bool held;
+
+    /// <summary>Runs <paramref name="action"/> on the input of frame <paramref name="frameNumber"/>.</summary>
+    public ScriptedInput At(int frameNumber, Action<InputFrame> action)
+    {
+        if (!scheduled.TryGetValue(frameNumber, out var list)) scheduled[frameNumber] = list = new();
+        list.Add(action);
+        return this;
+    }
+
+    /// <summary>Presses at a position on one frame and releases on the next.</summary>
+    public ScriptedInput ClickAt(int frameNumber, Func<Vector2> where)
+    {
+        At(frameNumber, f => { position = where(); held = true; });
+        return At(frameNumber + 1, f => held = false);
+    }
+
+    /// <summary>Presses at a fixed position on one frame and releases on the next.</summary>
+    public ScriptedInput ClickAt(int frameNumber, Vector2 where) => ClickAt(frameNumber, () => where);
+
+    /// <summary>Presses on the next queued frame and releases on the one after.</summary>
+    public void ClickNext(Vector2 where)
+    {
+        queue.Enqueue(f => { position = where; held = true; });
+        queue.Enqueue(f => held = false);
+    }
+
+    /// <summary>Moves, holds or releases the pointer on the next queued frame.</summary>
+    public void SetPointer(Vector2 where, bool isHeld) => queue.Enqueue(f => { position = where; held = isHeld; });
+
+    /// <summary>Presses a key on the next queued frame.</summary>
+    public void PressKeyNext(Key key) => queue.Enqueue(f => f.PressKey(key));
+
+    /// <summary>Frames still queued.</summary>
+    public int Queued => queue.Count;
+
+    public void Read(InputFrame frame, int frameNumber)
+    {
+        // One queued step per frame, so a press and its release land on different frames.
+        if (queue.Count > 0) queue.Dequeue()(frame);
+        if (scheduled.Remove(frameNumber, out var list))
+            foreach (var a in list) a(frame);
+        frame.PointerPosition = position;
+        frame.PointerHeld = held;
+    }
+}

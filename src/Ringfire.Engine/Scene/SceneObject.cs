@@ -1,0 +1,242 @@
+using Ringfire.Engine.Core;
+
+namespace Ringfire.Engine.Scene;
+
+/// <summary>
+/// A named object of the scene: a tag, an active flag, a parent, ordered children, a
+/// <see cref="Transform"/> and components. An object made outside a world (a template's
+/// prototype) is inert until it, or a copy of it, is placed in one.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    /// <summary>A new, active object outside any world.</summary>
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The tag ("Untagged" when none is set).</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    public Transform Transform { get; }
+
+    /// <summary>The world this object lives in, or null for a prototype.</summary>
+    public World? World { get; private set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>True once the object has left the scene; a destroyed object is never used again.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Marked to outlive scene loads (only meaningful on a root object).</summary>
+    public bool SurvivesLoads { get; private set; }
+
+    /// <summary>Destruction has been asked for and takes effect at the end of the frame.</summary>
+    internal bool DestroyPending { get; set; }
+
+    /// <summary>Place in the world's creation order; used to keep roots in order.</summary>
+    internal long Sequence { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active and every ancestor active.</summary>
+    public bool ActiveInHierarchy => activeSelf && (Parent is null || Parent.ActiveInHierarchy);
+
+    /// <summary>Keeps this object (and its children) alive across scene reloads.</summary>
+    public void KeepAcrossLoads()
+    {
+        if (Parent is not null) SetParent(null, true);
+        SurvivesLoads = true;
+    }
+
+    /// <summary>Switches the object on or off; components wake and are enabled or disabled as the hierarchy changes.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool before = ActiveInHierarchy;
+        activeSelf = value;
+        bool after = ActiveInHierarchy;
+        if (World is not null && before != after) World.OnHierarchyActiveChanged(this, after);
+    }
+
+    /// <summary>Adds a component of type T, which wakes at once if the object is active in a world.</summary>
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Adds a component instance, which wakes at once if the object is active in a world.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.SceneObject is not null) throw new InvalidOperationException("The component already belongs to an object.");
+        component.Attach(this);
+        components.Add(component);
+        World?.RegisterComponent(component);
+        return component;
+    }
+
+    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+
+    internal void AddComponentRawForCopy(Component c) => components.Add(c);
+
+    /// <summary>The first component of type T on this object, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    /// <summary>Every component of type T on this object, appended to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>The first component of type T on this object or below (depth first), or null.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on this object and below, depth first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Every component of type T on this object and below, appended to <paramref name="results"/>.</summary>
+    public void CollectInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in children) child.CollectInChildren(results, includeInactive);
+    }
+
+    /// <summary>The first component of type T on this object or an ancestor, or null.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>A descendant by a '/'-separated path of child names (active or not), or null.</summary>
+    public SceneObject? FindChild(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var c in current.children)
+                if (c.Name == part && !c.IsDestroyed) { next = c; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>This object and every descendant, depth first, parents before children.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var c in children)
+            foreach (var d in c.SelfAndDescendants())
+                yield return d;
+    }
+
+    /// <summary>The position of this object among its parent's children.</summary>
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
+
+    /// <summary>Moves this object to the last place among its siblings (drawn on top in the UI).</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
+    /// <summary>
+    /// Moves under a new parent (null: the scene root). Placing a prototype object under an
+    /// object of a world brings it, and everything below it, into that world.
+    /// </summary>
+    public void SetParent(SceneObject? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+
+        var wasActive = ActiveInHierarchy;
+        var worldPos = Transform.Position;
+        var worldRot = Transform.Rotation;
+        var worldScale = Transform.LossyScale;
+
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (parent is not null) SurvivesLoads = false;
+
+        if (keepWorld)
+        {
+            Transform.Position = worldPos;
+            Transform.Rotation = worldRot;
+            var ps = parent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
+            Transform.LocalScale = new System.Numerics.Vector3(
+                ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+        }
+
+        var newWorld = parent is null ? World : parent.World;
+        if (World is null && newWorld is not null)
+        {
+            newWorld.Attach(this);
+        }
+        else if (World is not null)
+        {
+            World.OnReparented(this);
+            var isActive = ActiveInHierarchy;
+            if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
+        }
+    }
+
+    internal void SetWorld(World? world) => World = world;
+
+    internal void DetachFromParentRaw()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    internal void AddChildRaw(SceneObject child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    internal void SetActiveRaw(bool value) => activeSelf = value;
+
+    internal void SetSurvivesRaw(bool value) => SurvivesLoads = value;
+
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+}

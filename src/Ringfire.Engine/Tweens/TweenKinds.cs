@@ -1,0 +1,142 @@
+using System.Numerics;
+using Ringfire.Engine.Scene;
+
+namespace Ringfire.Engine.Tweens;
+
+/// <summary>Moves a transform's world or local position in a straight line.</summary>
+internal sealed class MoveTween(Transform target, Vector3 end, float duration, bool local) : Tween(target.SceneObject, duration)
+{
+    private Vector3 start;
+
+    protected override void Begin() => start = local ? target.LocalPosition : target.Position;
+
+    protected override void Apply(float p)
+    {
+        var v = Vector3.Lerp(start, end, p);
+        if (local) target.LocalPosition = v; else target.Position = v;
+    }
+}
+
+/// <summary>Turns a transform's world or local rotation the shortest way.</summary>
+internal sealed class RotateTween(Transform target, Quaternion end, float duration, bool local) : Tween(target.SceneObject, duration)
+{
+    private Quaternion start;
+
+    protected override void Begin() => start = local ? target.LocalRotation : target.Rotation;
+
+    protected override void Apply(float p)
+    {
+        var q = Quaternion.Slerp(start, end, p);
+        if (local) target.LocalRotation = q; else target.Rotation = q;
+    }
+}
+
+/// <summary>Scales a transform's local scale.</summary>
+internal sealed class ScaleTween(Transform target, Vector3 end, float duration) : Tween(target.SceneObject, duration)
+{
+    private Vector3 start;
+
+    protected override void Begin() => start = target.LocalScale;
+
+    protected override void Apply(float p) => target.LocalScale = Vector3.Lerp(start, end, p);
+}
+
+/// <summary>Moves in hops: a straight line under <c>count</c> arcs of height <c>power</c>.</summary>
+internal sealed class JumpTween(Transform target, Vector3 end, float power, int count, float duration) : Tween(target.SceneObject, duration)
+{
+    private Vector3 start;
+
+    protected override void Begin() => start = target.Position;
+
+    protected override void Apply(float p)
+    {
+        var v = Vector3.Lerp(start, end, p);
+        int hops = System.Math.Max(1, count);
+        float s = p * hops;
+        float phase = s - MathF.Floor(s);
+        if (p >= 1f) phase = 0f;
+        v.Y += power * 4f * phase * (1f - phase);
+        target.Position = v;
+    }
+}
+
+/// <summary>
+/// Shakes a local position around where it started and returns it there: <c>vibrato</c> random
+/// offsets per second within <c>strength</c>, each turned at most <c>randomness</c> degrees from
+/// the one before, shrinking to nothing when fading out.
+/// </summary>
+internal sealed class ShakeTween : Tween
+{
+    private readonly Transform target;
+    private readonly Vector3[] points;
+    private Vector3 start;
+
+    public ShakeTween(Transform target, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Random random)
+        : base(target.SceneObject, duration)
+    {
+        this.target = target;
+        int n = System.Math.Max(2, (int)MathF.Round(System.Math.Max(1, vibrato) * MathF.Max(duration, 0.01f)));
+        points = new Vector3[n + 1];
+        var dir = RandomUnit(random);
+        for (int i = 0; i < n; i++)
+        {
+            float fade = fadeOut ? 1f - (float)i / n : 1f;
+            points[i] = dir * strength * fade;
+            // Turn the next direction by up to `randomness` degrees, flipped so the shake goes back and forth.
+            var turn = Quaternion.CreateFromAxisAngle(RandomUnit(random), (float)(random.NextDouble() * randomness) * MathF.PI / 180f);
+            dir = -Vector3.Transform(dir, turn);
+        }
+        points[n] = Vector3.Zero;
+    }
+
+    protected override bool UsesEase => false;
+
+    protected override void Begin() => start = target.LocalPosition;
+
+    protected override void Apply(float p)
+    {
+        float s = p * (points.Length - 1);
+        int i = System.Math.Min((int)s, points.Length - 2);
+        var offset = p >= 1f ? Vector3.Zero : Vector3.Lerp(i == 0 ? Vector3.Zero : points[i], points[i + 1], s - i);
+        target.LocalPosition = start + offset;
+    }
+
+    private static Vector3 RandomUnit(Random r)
+    {
+        for (int i = 0; i < 16; i++)
+        {
+            var v = new Vector3((float)r.NextDouble() * 2 - 1, (float)r.NextDouble() * 2 - 1, (float)r.NextDouble() * 2 - 1);
+            float l = v.LengthSquared();
+            if (l > 1e-4f && l <= 1f) return Vector3.Normalize(v);
+        }
+        return Vector3.UnitX;
+    }
+}
+
+/// <summary>A float through a getter and a setter.</summary>
+internal sealed class FloatTween(SceneObject? owner, Func<float> getter, Action<float> setter, float end, float duration) : Tween(owner, duration)
+{
+    private float start;
+
+    protected override void Begin() => start = getter();
+
+    protected override void Apply(float p) => setter(start + (end - start) * p);
+}
+
+/// <summary>A 2D value through a getter and a setter (UI anchored positions).</summary>
+internal sealed class Vector2Tween(SceneObject? owner, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) : Tween(owner, duration)
+{
+    private Vector2 start;
+
+    protected override void Begin() => start = getter();
+
+    protected override void Apply(float p) => setter(Vector2.Lerp(start, end, p));
+}
+
+/// <summary>Nothing to animate: runs its completion once the time is up.</summary>
+internal sealed class DelayedCall(SceneObject? owner, float delay) : Tween(owner, delay)
+{
+    protected override bool UsesEase => false;
+
+    protected override void Apply(float p) { }
+}

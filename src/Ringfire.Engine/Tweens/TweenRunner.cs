@@ -1,0 +1,72 @@
+using System.Numerics;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Scene;
+
+namespace Ringfire.Engine.Tweens;
+
+/// <summary>
+/// Runs a world's tweens and delayed calls. Scaled tweens advance by the frame time, real-time
+/// ones by the unscaled frame time. A tween first advances on the frame it is created.
+/// </summary>
+public sealed class TweenRunner
+{
+    private readonly World world;
+    private readonly List<Tween> active = new();
+
+    internal TweenRunner(World world) => this.world = world;
+
+    /// <summary>Tweens and delayed calls still running.</summary>
+    public int Count => active.Count;
+
+    /// <summary>Starts a tween built elsewhere.</summary>
+    public T Add<T>(T tween) where T : Tween
+    {
+        active.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/>; dropped if <paramref name="owner"/> is destroyed first.</summary>
+    public Tween DelayedCall(float seconds, Action action, bool realTime = false, SceneObject? owner = null) =>
+        Add(new DelayedCall(owner, seconds)).SetRealTime(realTime).OnComplete(action);
+
+    /// <summary>A float animated through a getter and a setter.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration, SceneObject? owner = null) =>
+        Add(new FloatTween(owner, getter, setter, end, duration));
+
+    /// <summary>A 2D value animated through a getter and a setter.</summary>
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, SceneObject? owner = null) =>
+        Add(new Vector2Tween(owner, getter, setter, end, duration));
+
+    internal void Advance(float scaledDt, float realDt)
+    {
+        // Iterate by index: tweens started by completions join this same pass.
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.IsActive) continue;
+            if (t.Owner is { IsDestroyed: true })
+            {
+                t.IsActive = false;
+                continue;
+            }
+            t.Advance(t.RealTime ? realDt : scaledDt);
+        }
+        int w = 0;
+        for (int r = 0; r < active.Count; r++)
+        {
+            var t = active[r];
+            if (t.IsActive) active[w++] = t;
+        }
+        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+    }
+
+    /// <summary>After a scene unload: tweens of destroyed objects and free-standing calls of the old scene stop.</summary>
+    internal void DropOrphans()
+    {
+        foreach (var t in active)
+            if (t.Owner is null || t.Owner.IsDestroyed) t.IsActive = false;
+        active.RemoveAll(static t => !t.IsActive);
+    }
+
+    internal Random Random => world.Random;
+}
