@@ -279,7 +279,8 @@ public sealed partial class World : IDisposable
             if (b.started && b.IsActiveAndEnabled) b.Update();
         }
 
-        // 6. routines
+        // 6. routines (asynchronous loads and answers issued on earlier frames complete first)
+        AdvanceServices();
         Routines.Resume();
 
         // 7. tweens and delayed calls
@@ -301,6 +302,8 @@ public sealed partial class World : IDisposable
     }
 
     partial void DispatchUiEvents();
+
+    partial void AdvanceServices();
 
     partial void AdvanceEffects();
 
