@@ -16,6 +16,7 @@ namespace Ringfire.Engine.Analytics;
 public sealed class AnalyticsService
 {
     internal static readonly DatabaseSchema Schema = new(
+        "analytics",
         "CREATE TABLE IF NOT EXISTS analytics(id INTEGER PRIMARY KEY, at TEXT NOT NULL, kind TEXT NOT NULL, status TEXT, name1 TEXT, name2 TEXT);",
         "SELECT id, at, kind, status, name1, name2 FROM analytics LIMIT 0;");
 

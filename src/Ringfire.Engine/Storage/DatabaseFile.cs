@@ -95,9 +95,7 @@ internal sealed class DatabaseFile : IDisposable
         try
         {
             c.Open();
-            // WAL: a committed write survives a killed process; NORMAL sync is enough for that.
-            Execute(c, "PRAGMA journal_mode=WAL;");
-            Execute(c, "PRAGMA synchronous=NORMAL;");
+            // Read-only checks first: a file we cannot use is moved aside exactly as it was found.
             using (var check = c.CreateCommand())
             {
                 check.CommandText = "PRAGMA quick_check;";
@@ -107,11 +105,15 @@ internal sealed class DatabaseFile : IDisposable
             }
             foreach (var s in schemas)
             {
-                Execute(c, s.Create);
+                if (!TableExists(c, s.Table)) continue;
                 using var probe = c.CreateCommand();
                 probe.CommandText = s.Probe;
                 using var reader = probe.ExecuteReader();
             }
+            // WAL: a committed write survives a killed process; NORMAL sync is enough for that.
+            Execute(c, "PRAGMA journal_mode=WAL;");
+            Execute(c, "PRAGMA synchronous=NORMAL;");
+            foreach (var s in schemas) Execute(c, s.Create);
             return c;
         }
         catch
@@ -158,6 +160,14 @@ internal sealed class DatabaseFile : IDisposable
         c.Open();
         foreach (var s in schemas) Execute(c, s.Create);
         return c;
+    }
+
+    private static bool TableExists(SqliteConnection c, string table)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $name;";
+        cmd.Parameters.AddWithValue("$name", table);
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
     }
 
     private static void Execute(SqliteConnection c, string sql)

@@ -18,6 +18,7 @@ namespace Ringfire.Engine.Storage;
 public sealed class KeyValueStore : IDisposable
 {
     internal static readonly DatabaseSchema Schema = new(
+        "store",
         "CREATE TABLE IF NOT EXISTS store(key TEXT PRIMARY KEY, kind TEXT NOT NULL CHECK (kind IN ('int','float')), value NOT NULL);",
         "SELECT key, kind, value FROM store LIMIT 0;");
 
