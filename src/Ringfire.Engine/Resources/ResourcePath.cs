@@ -18,11 +18,14 @@ internal static class ResourcePath
         return null;
     }
 
-    /// <summary>The full file path, or null if it is not strictly under <paramref name="root"/>.</summary>
-    public static string? Resolve(string root, string path, string extension)
+    /// <summary>The root as a full path ending in a separator, for <see cref="Resolve"/>.</summary>
+    public static string FullRoot(string root) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
+
+    /// <summary>The full file path, or null if it is not strictly under <paramref name="fullRoot"/>.</summary>
+    public static string? Resolve(string fullRoot, string path, string extension)
     {
-        var full = Path.GetFullPath(Path.Combine(root, path + extension));
-        var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
-        return full.StartsWith(rootFull, StringComparison.Ordinal) ? full : null;
+        // Checked paths cannot climb out; this is the second line of defence.
+        var full = Path.GetFullPath(Path.Combine(fullRoot, path + extension));
+        return full.StartsWith(fullRoot, StringComparison.Ordinal) ? full : null;
     }
 }

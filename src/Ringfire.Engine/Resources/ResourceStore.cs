@@ -14,6 +14,7 @@ namespace Ringfire.Engine.Resources;
 public sealed class ResourceStore
 {
     private readonly Clock? clock;
+    private readonly string fullRoot;
     private readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private readonly List<Loader> loaders = new();
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
@@ -24,6 +25,7 @@ public sealed class ResourceStore
     public ResourceStore(string root, Clock? clock = null)
     {
         Root = root;
+        fullRoot = ResourcePath.FullRoot(root);
         this.clock = clock;
         foreach (var ext in new[] { ".txt", ".xml", ".csv" })
             RegisterLoader(ext, static full => new TextAsset(Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full)));
@@ -134,7 +136,7 @@ public sealed class ResourceStore
         {
             var loader = loaders[i];
             if (!type.IsAssignableFrom(loader.Type)) continue;
-            var full = ResourcePath.Resolve(Root, path, loader.Extension);
+            var full = ResourcePath.Resolve(fullRoot, path, loader.Extension);
             if (full is null) continue;
             if (cache.TryGetValue(full, out var cached) && type.IsInstanceOfType(cached)) return cached;
             if (!File.Exists(full)) continue;

@@ -9,6 +9,9 @@ namespace Ringfire.Engine.Storage;
 /// <param name="FloatValue">The value of a <see cref="StoreValueKind.Float"/> key (0 otherwise).</param>
 public readonly record struct StoreEntry(string Key, StoreValueKind Kind, int IntValue, float FloatValue)
 {
+    /// <summary>The value, boxed as an <see cref="int"/> or a <see cref="float"/> (for reports).</summary>
+    public object Value => Kind == StoreValueKind.Int ? IntValue : FloatValue;
+
     /// <summary>The value as invariant text ("R" form for floats, so it reads back exactly).</summary>
     public string ValueText => Kind == StoreValueKind.Int
         ? IntValue.ToString(CultureInfo.InvariantCulture)

@@ -247,6 +247,24 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_made_leaves_a_store_for_this_run_only_with_an_error()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("blocker"), "a file where the data folder should go");
+        using var capture = new LogCapture();
+        using var world = new World(new WorldOptions { DataDirectory = Path.Combine(temp.File("blocker"), "data") });
+
+        world.Store.SetInt("PilotLevel_0", 2);
+        world.Analytics.Initialize();
+
+        Assert.True(world.Store.InMemoryOnly);
+        Assert.Equal(2, world.Store.GetInt("PilotLevel_0"));
+        Assert.Single(world.Analytics.ReadEvents());
+        Assert.Contains(capture.Errors, e => e.Contains("will not be saved", StringComparison.Ordinal));
+        Assert.Equal("a file where the data folder should go", File.ReadAllText(temp.File("blocker")));
+    }
+
+    [Fact]
     public void A_store_used_after_its_world_closed_says_so()
     {
         using var temp = new TempFolder();
