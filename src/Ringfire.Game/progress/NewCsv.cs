@@ -1,0 +1,92 @@
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Platform;
+using Ringfire.Engine.Scene;
+
+namespace Ringfire.Game.progress;
+
+/// <summary>
+/// Loads the cost table once, on its first frame, into the add and merge price lists. Where the
+/// shipped files cannot be opened as plain files (Android), a copy in the writable folder is made
+/// once and read from then on.
+/// </summary>
+public class NewCsv : Behaviour
+{
+    private static NewCsv? instance;
+
+    public static NewCsv? Instance => instance;
+
+    public string fileName = "CostTable";
+    public string filePath = "";
+    public List<float> addCost = new();
+    public List<float> mergeCost = new();
+    public int _commonTableLinesNum;
+    private string[]? temp;
+
+    /// <summary>Reads the shipped file in the background, as a package loader would; replaced in tests.</summary>
+    public Func<string, Task<byte[]>> packageLoader = path => File.ReadAllBytesAsync(path);
+
+    protected override void Wake() => instance = this;
+
+    protected override void Start()
+    {
+        filePath = World.Platform.StreamingAssetsPath + "/" + fileName + ".csv";
+        if (World.Platform.Kind == PlatformKind.Android) GetCommonConfig();
+        else ReadCommonForm();
+    }
+
+    public void GetCommonConfig()
+    {
+        var copyPath = World.Platform.EnsureWritableDataFolder() + "/" + fileName + ".csv";
+        if (!File.Exists(copyPath))
+        {
+            var load = packageLoader(World.Platform.StreamingAssetsPath + "/" + fileName + ".csv");
+            // The table must be in memory before the first purchase: wait here, on this frame.
+            while (!load.IsCompleted) Thread.Sleep(1);
+            if (load.IsCompletedSuccessfully)
+            {
+                File.WriteAllBytes(copyPath, load.Result);
+            }
+            else
+            {
+                // A failed load leaves no copy behind, so that the next start tries again.
+                Log.Error($"cost table: cannot load {fileName}.csv: {load.Exception?.GetBaseException().Message}");
+                return;
+            }
+        }
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(copyPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cost table: {e.Message}");
+            return;
+        }
+        for (int i = 1; i < lines.Length; i++)
+        {
+            temp = lines[i].Split(',');
+            CostTable.ParseFields(temp, addCost, mergeCost);
+        }
+        _commonTableLinesNum = lines.Length - 1;
+        Log.Info("_commonTableLinesNum==" + _commonTableLinesNum);
+    }
+
+    private void ReadCommonForm()
+    {
+        try
+        {
+            using var reader = new StreamReader(filePath, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            reader.ReadLine();
+            while (reader.ReadLine() is { } line)
+            {
+                CostTable.ParseLine(line, addCost, mergeCost);
+                _commonTableLinesNum++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cost table: {e.Message}");
+        }
+    }
+}
