@@ -1,0 +1,165 @@
+using System.Numerics;
+using Ringfire.Engine.Animation;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Rendering;
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.Tweens;
+using Ringfire.Engine.UI;
+using Ringfire.Game.monster;
+using Ringfire.Game.progress;
+using Ringfire.Game.services;
+using Ringfire.Game.soldiers;
+
+namespace Ringfire.Game.core;
+
+/// <summary>
+/// Sells tier-0 soldiers and is the one place where soldiers of any tier are created: for a new
+/// game, a restore, an add purchase or the result of a merge.
+/// </summary>
+[RunOrder(GameRunOrder.Managers)]
+public class AddPilotManager : Behaviour
+{
+    private static AddPilotManager? instance;
+
+    public static AddPilotManager Instance => instance!;
+
+    public int clickAddCount;
+    private float addSoldierCost = 10f;
+    public Label? AddSoldierCostText;
+    public float delayTime = 0.3f;
+
+    public float AddSoldierCost
+    {
+        get => addSoldierCost;
+        set
+        {
+            if (AddSoldierCostText is not null) UI_Manager.Instance.UpdateMoneyNum(AddSoldierCostText, value, true);
+            World.Store.SetFloat("AddSoldierCost", value);
+            addSoldierCost = value;
+        }
+    }
+
+    protected override void Wake() => instance = this;
+
+    /// <summary>The add button.</summary>
+    public void AddPilot()
+    {
+        var game = GameManager.Instance;
+        World.Haptics.Selection();
+        Audio_Manager.Instance.AudioPlay(Audio_Manager.Instance.clickButtonClip, 2f);
+        Log.Info("增加按钮震动");
+        MonsterController.Instance.currentAniTime -= 3f;
+        if (game.pilotLevel_0.Count > 6) return;
+        if (game.MoneyValue < addSoldierCost) return;
+        CreatePilot(0, false, Vector3.Zero);
+        game.MoneyValue -= addSoldierCost;
+        clickAddCount++;
+        AddSoldierCost = NextPrice(NewCsv.Instance?.addCost, clickAddCount, addSoldierCost);
+        World.Store.SetInt("clickAddCount", clickAddCount);
+    }
+
+    /// <summary>Entry <paramref name="count"/> of a price list; past its end the price in force stays.</summary>
+    public static float NextPrice(List<float>? prices, int count, float current) =>
+        prices is not null && count >= 0 && count < prices.Count ? prices[count] : current;
+
+    /// <summary>Creates one soldier of a tier and places it by the load, merge or add path.</summary>
+    public SceneObject CreatePilot(int levelIndex, bool isAdd, Vector3 startPos)
+    {
+        var game = GameManager.Instance;
+        var pilot = World.Instantiate(game.pilotPrefab[levelIndex]);
+        var list = game.allPilotList[levelIndex];
+        list.Add(pilot);
+        var parentName = "PilotLevel_" + levelIndex;
+        var parent = World.Find(parentName);
+        if (parent is not null) pilot.SetParent(parent, true);
+        World.Store.SetInt(parentName, list.Count);
+
+        if (GameLoad.Instance is { isOnLoad: true })
+        {
+            foreach (var p in list) p.GetComponent<Pilot>()?.RedoPilotPosition(levelIndex, true);
+        }
+        else if (levelIndex > 0)
+        {
+            pilot.Transform.Position = startPos;
+            if (World.FindFirst<Camera>() is { } camera) FaceCamera(pilot, camera);
+            var state = new JumpState(this, levelIndex, pilot);
+            World.Tweens.DelayedCall(0.5f, state.Jump, realTime: true, owner: pilot);
+        }
+        else if (list.Count == 1)
+        {
+            var centre = game.rotatePos[0].Transform.Position;
+            float r = game.radius[0];
+            pilot.Transform.Position = new Vector3(centre.X + r * MathF.Cos(4.71f), centre.Y, centre.Z + r * MathF.Sin(4.71f));
+            CreateEffect(pilot.Transform.Position);
+        }
+        else
+        {
+            pilot.Transform.Position = list[0].Transform.Position;
+            CreateEffect(pilot.Transform.Position);
+            ReplaceManager.Instance.AddRedoPosition(0);
+            if (game.isInSpeedUp)
+            {
+                game.SetTrails(true);
+                var animator = list[^1].GetComponentInChildren<Animator>(true);
+                animator?.SetFloat("WalkSpeed", game.walkSpeed * game.SpeedScale);
+                animator?.SetFloat("ShootSpeed", game.shootSpeed * game.SpeedScale);
+            }
+        }
+        return pilot;
+    }
+
+    /// <summary>Greys the add button while a merge runs or the monster is about to attack.</summary>
+    public void CheckAdd()
+    {
+        var monster = MonsterController.Instance;
+        if (MergeManager.Instance.isOnMerge || monster.currentAniTime >= monster.aniSpaceTime - 0.3f)
+        {
+            if (AddSoldierCostText?.SceneObject.Parent is { } button) UI_Manager.Instance.Grey(button);
+        }
+    }
+
+    private void CreateEffect(Vector3 at)
+    {
+        var effect = GameManager.Instance.createEff;
+        if (effect is null) return;
+        var copy = World.Instantiate(effect, at, Quaternion.Identity);
+        World.Destroy(copy, 2f);
+    }
+
+    private static void FaceCamera(SceneObject pilot, Camera camera)
+    {
+        var toCamera = camera.Transform.Position - pilot.Transform.Position;
+        toCamera.Y = 0f;
+        if (toCamera.LengthSquared() > 1e-6f) pilot.Transform.LookAt(pilot.Transform.Position + toCamera);
+    }
+
+    /// <summary>The delayed steps of one merge result: its own tier and soldier.</summary>
+    private sealed class JumpState(AddPilotManager manager, int levelIndex, SceneObject pilotTemp)
+    {
+        public void Jump()
+        {
+            var game = GameManager.Instance;
+            var tier = game.allPilotList[levelIndex];
+            Vector3 landing;
+            if (tier.Count == 1)
+            {
+                var below = game.allPilotList[levelIndex - 1];
+                var anchor = below.Count > 0 ? below[0].Transform.Position : pilotTemp.Transform.Position;
+                landing = new Vector3(anchor.X, game.rotatePos[levelIndex].Transform.Position.Y, anchor.Z);
+            }
+            else
+            {
+                landing = tier[0].Transform.Position;
+            }
+            pilotTemp.Transform.TweenJump(landing, 7f, 1, 0.8f).OnComplete(Landed);
+        }
+
+        private void Landed()
+        {
+            ReplaceManager.Instance.MergeRedoPosition(levelIndex - 1);
+            ReplaceManager.Instance.AddRedoPosition(levelIndex);
+            if (GameManager.Instance.isInSpeedUp) GameManager.Instance.SetTrails(true);
+            _ = manager;
+        }
+    }
+}

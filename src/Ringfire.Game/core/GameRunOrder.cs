@@ -1,0 +1,13 @@
+namespace Ringfire.Game.core;
+
+/// <summary>
+/// Run order of the game's behaviours: the restore runs its first frame before the game manager's,
+/// which creates the first soldier of a new game.
+/// </summary>
+public static class GameRunOrder
+{
+    public const int GameLoad = -200;
+    public const int CostTable = -150;
+    public const int Managers = -100;
+    public const int GameManager = -50;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.Tweens;
+using Ringfire.Engine.UI;
+using Ringfire.Game.monster;
+using Ringfire.Game.services;
+
+namespace Ringfire.Game.core;
+
+/// <summary>
+/// The heads-up display: money and price texts, the four purchase buttons, soldier counts, the
+/// hit-point bar, floating damage numbers, the settings panel and the sound toggle.
+/// </summary>
+[RunOrder(GameRunOrder.Managers)]
+public class UI_Manager : Behaviour
+{
+    private static UI_Manager? instance;
+
+    public static UI_Manager Instance => instance!;
+
+    public Sprite? darkButton;
+    public Sprite? commonButton;
+    public SceneObject? settingPanel;
+    public Label? soundText;
+    public Label[] soldierAmout = new Label[4];
+    public Template? hpDamageText;
+    private float sliderValue;
+
+    protected override void Wake() => instance = this;
+
+    protected override void Update() => UpdateSoldierAmount();
+
+    /// <summary>Writes money on a text: in full, or shortened with K, M, B.</summary>
+    public void UpdateMoneyNum(Label txt, float money, bool needShort = true) => txt.Text = MoneyFormat.Money(money, needShort);
+
+    /// <summary>Writes income per second on a text.</summary>
+    public void UpdateSecondMoney(Label txt, float money) => txt.Text = MoneyFormat.PerSecond(money);
+
+    /// <summary>Enables or greys the button that holds <paramref name="txt"/> by its price, then refreshes the add button.</summary>
+    public void ChangeButtonColorByCost(float moneyCost, Label txt)
+    {
+        var parent = txt.SceneObject.Parent;
+        if (parent is not null)
+        {
+            if (moneyCost > GameManager.Instance.MoneyValue) Grey(parent);
+            else Enable(parent);
+        }
+
+        var add = AddPilotManager.Instance;
+        if (add.AddSoldierCostText is null) return;
+        if (GameManager.Instance.pilotLevel_0.Count < 7)
+        {
+            UpdateMoneyNum(add.AddSoldierCostText, add.AddSoldierCost, true);
+        }
+        else
+        {
+            add.AddSoldierCostText.Text = "MAX";
+            if (add.AddSoldierCostText.SceneObject.Parent is { } addButton) Grey(addButton);
+        }
+    }
+
+    public void ChangeAllButtonByCost()
+    {
+        var add = AddPilotManager.Instance;
+        var merge = MergeManager.Instance;
+        var speed = SpeedUp.Instance;
+        var income = IncomeUp.Instance;
+        if (add.AddSoldierCostText is not null) ChangeButtonColorByCost(add.AddSoldierCost, add.AddSoldierCostText);
+        if (merge.MergeCostText is not null) ChangeButtonColorByCost(merge.MergeCost, merge.MergeCostText);
+        if (speed.SpeedUpCostText is not null) ChangeButtonColorByCost(speed.SpeedUpCost, speed.SpeedUpCostText);
+        if (income.IncomeUpCostText is not null) ChangeButtonColorByCost(income.IncomeUpCost, income.IncomeUpCostText);
+    }
+
+    /// <summary>Greys a purchase button: not interactable, dark sprite.</summary>
+    public void Grey(SceneObject buttonObject)
+    {
+        var button = buttonObject.GetComponent<Button>();
+        if (button is not null) button.Interactable = false;
+        var image = buttonObject.GetComponent<Image>();
+        if (image is not null) image.Sprite = darkButton;
+    }
+
+    /// <summary>Enables a purchase button: interactable, bright sprite.</summary>
+    public void Enable(SceneObject buttonObject)
+    {
+        var button = buttonObject.GetComponent<Button>();
+        if (button is not null) button.Interactable = true;
+        var image = buttonObject.GetComponent<Image>();
+        if (image is not null) image.Sprite = commonButton;
+    }
+
+    public void UpdateSoldierAmount()
+    {
+        var lists = GameManager.Instance.allPilotList;
+        for (int t = 0; t < lists.Count && t < soldierAmout.Length; t++)
+            if (soldierAmout[t] is { } label) label.Text = CountText(lists[t].Count);
+    }
+
+    public void HpChange(float currentHp)
+    {
+        var monster = MonsterController.Instance;
+        sliderValue = currentHp / monster.maxHp;
+        var slider = monster.HpSlider?.GetComponent<Slider>();
+        if (slider is not null) slider.Value = sliderValue;
+    }
+
+    public void CreateDamageText(float damageValue)
+    {
+        var panel = World.Find("MainPanel");
+        if (panel is null || hpDamageText is null) return;
+        var copy = World.Instantiate(hpDamageText, panel);
+        var rect = copy.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = new Vector2((1f - sliderValue) * -315f + 200f, -168f);
+        var label = copy.GetComponentInChildren<Label>(true)!;
+        label.Text = "-" + MoneyFormat.Plain(damageValue);
+        label.TweenFade(0f, 0.7f);
+        rect.TweenAnchoredPosition(new Vector2(rect.AnchoredPosition.X, -130f), 0.5f)
+            .OnComplete(() => World.Destroy(copy));
+    }
+
+    public void OpenSettings() => settingPanel?.SetActive(true);
+
+    public void CloseSettings() => settingPanel?.SetActive(false);
+
+    public void AudioControl()
+    {
+        if (soundText is null) return;
+        if (soundText.Text == "OFF")
+        {
+            soundText.Text = "ON";
+            Audio_Manager.Instance.SoundOn();
+        }
+        else if (soundText.Text == "ON")
+        {
+            soundText.Text = "OFF";
+            Audio_Manager.Instance.SoundOff();
+        }
+    }
+
+    // Counts are 0..7 almost always: keep their texts instead of formatting every frame.
+    private static readonly string[] SmallCounts = Enumerable.Range(0, 32).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string CountText(int n) => n >= 0 && n < SmallCounts.Length ? SmallCounts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
