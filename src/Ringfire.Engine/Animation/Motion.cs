@@ -8,8 +8,12 @@ namespace Ringfire.Engine.Animation;
 /// </summary>
 public sealed class Motion
 {
+    // Frame times are floats: a moment reached within this much counts as reached.
+    private const float Tolerance = 1e-5f;
+
     private readonly List<(float Time, string Name)> events = new();
     private bool fresh;
+    private int runs;
 
     /// <summary>A motion of <paramref name="duration"/> seconds.</summary>
     public Motion(float duration, bool loop = false)
@@ -48,6 +52,7 @@ public sealed class Motion
         Time = 0f;
         IsPlaying = true;
         fresh = true;
+        runs++;
     }
 
     /// <summary>Stops the motion where it is; no further events.</summary>
@@ -63,14 +68,16 @@ public sealed class Motion
         if (!(deltaTime > 0f)) deltaTime = 0f;
         float from = Time;
         float to = from + deltaTime;
+        int run = runs;
         // At most a few wraps a frame; a loop shorter than a frame does not raise events endlessly.
         for (int wraps = 0; wraps < 8; wraps++)
         {
-            bool wrap = Loop && Duration > 0f && to >= Duration;
-            float end = Loop ? (wrap ? Duration : to) : System.Math.Min(to, Duration);
+            bool wrap = Loop && Duration > 0f && to >= Duration - Tolerance;
+            float end = wrap || (!Loop && to >= Duration - Tolerance) ? Duration : to;
             RaiseBetween(from, end, animator);
-            if (!IsPlaying) return false;
-            if (!Loop && to >= Duration)
+            // A handler that stopped or restarted the motion has the last word.
+            if (!IsPlaying || run != runs) return IsPlaying;
+            if (!Loop && to >= Duration - Tolerance)
             {
                 Time = Duration;
                 IsPlaying = false;
@@ -81,7 +88,7 @@ public sealed class Motion
                 Time = to;
                 return true;
             }
-            to -= Duration;
+            to = System.Math.Max(0f, to - Duration);
             from = 0f;
             fresh = true;
         }
@@ -96,10 +103,11 @@ public sealed class Motion
         for (int i = 0; i < events.Count; i++)
         {
             var (t, name) = events[i];
-            bool after = includeFrom ? t >= from : t > from;
-            if (!after || t > to) continue;
+            bool after = includeFrom ? t >= from : t > from + Tolerance;
+            if (!after || t > to + Tolerance) continue;
+            int run = runs;
             animator?.RaiseEvent(name);
-            if (!IsPlaying) return;
+            if (!IsPlaying || run != runs) return;
         }
     }
 }
