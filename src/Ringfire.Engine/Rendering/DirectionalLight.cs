@@ -25,6 +25,9 @@ public sealed class DirectionalLight : Component
     /// <summary>Strength of the bright edge on silhouettes.</summary>
     public float RimStrength { get; set; } = 0.35f;
 
+    /// <summary>Height of the ground on which the soft round shadows lie.</summary>
+    public float ShadowPlaneHeight { get; set; }
+
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);
 }
