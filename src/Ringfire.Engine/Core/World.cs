@@ -279,7 +279,8 @@ public sealed partial class World : IDisposable
             if (b.started && b.IsActiveAndEnabled) b.Update();
         }
 
-        // 6. routines
+        // 6. routines (asynchronous loads and answers issued on earlier frames complete first)
+        AdvanceServices();
         Routines.Resume();
 
         // 7. tweens and delayed calls
@@ -301,6 +302,8 @@ public sealed partial class World : IDisposable
     }
 
     partial void DispatchUiEvents();
+
+    partial void AdvanceServices();
 
     partial void AdvanceEffects();
 
@@ -452,7 +455,7 @@ public sealed partial class World : IDisposable
     internal void OnHierarchyActiveChanged(SceneObject o, bool nowActive)
     {
         if (nowActive) WakeTree(o);
-        else DisableTree(o);
+        else DisableTree(o, isRoot: true);
     }
 
     private void WakeTree(SceneObject o)
@@ -470,12 +473,13 @@ public sealed partial class World : IDisposable
         foreach (var child in kids) WakeTree(child);
     }
 
-    private void DisableTree(SceneObject o)
+    private static void DisableTree(SceneObject o, bool isRoot)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
+        // The root has just been switched off; below it, only what was active goes inactive.
+        if ((!isRoot && !o.ActiveSelf) || o.IsDestroyed) return;
         foreach (var c in o.Components)
             if (c.woken && !c.destroyed && c.Enabled) c.OnDisabled();
-        foreach (var child in o.Children) DisableTree(child);
+        foreach (var child in o.Children) DisableTree(child, isRoot: false);
     }
 
     private void WakeComponent(Component c)

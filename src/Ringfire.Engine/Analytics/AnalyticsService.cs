@@ -1,0 +1,152 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Storage;
+
+namespace Ringfire.Engine.Analytics;
+
+/// <summary>
+/// The analytics service: initialisation, progression events and the tracking-authorization
+/// request. Events are recorded, with a UTC time stamp, in table <c>analytics</c> of the progress
+/// database; clearing the key-value store leaves them alone. There is no remote service: the
+/// table is the sink. The authorization request is answered on a later frame (on the frame after
+/// it was made), with <see cref="AuthorizationAnswer"/>, "authorized" unless a test sets another.
+/// </summary>
+public sealed class AnalyticsService
+{
+    internal static readonly DatabaseSchema Schema = new(
+        "analytics",
+        "CREATE TABLE IF NOT EXISTS analytics(id INTEGER PRIMARY KEY, at TEXT NOT NULL, kind TEXT NOT NULL, status TEXT, name1 TEXT, name2 TEXT);",
+        "SELECT id, at, kind, status, name1, name2 FROM analytics LIMIT 0;");
+
+    private readonly DatabaseFile database;
+    private readonly Clock? clock;
+    private readonly List<(ITrackingAuthorizationListener Listener, int Frame)> pendingAnswers = new();
+    private SqliteCommand? insert;
+
+    internal AnalyticsService(DatabaseFile database, Clock? clock)
+    {
+        this.database = database;
+        this.clock = clock;
+    }
+
+    /// <summary>True once <see cref="Initialize"/> has run.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The answer the desktop gives to an authorization request.</summary>
+    public TrackingAuthorization AuthorizationAnswer { get; set; } = TrackingAuthorization.Authorized;
+
+    /// <summary>Starts the service; later calls do nothing.</summary>
+    public void Initialize()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        Log.Info("analytics: initialized");
+        Record("initialize", null, null, null);
+    }
+
+    /// <summary>Records a progression event with its status and two names.</summary>
+    public void TrackProgression(ProgressionStatus status, string name1, string? name2 = null)
+    {
+        var statusText = status == ProgressionStatus.Start ? "Start" : "Complete";
+        if (!IsInitialized) Log.WarningOnce("analytics.uninitialized", "analytics: event recorded before the service was initialized");
+        Log.Info($"analytics: progression {statusText} {name1} {name2}".TrimEnd());
+        Record("progression", statusText, name1, name2);
+    }
+
+    /// <summary>Asks for tracking authorization; <paramref name="listener"/> hears the answer on a later frame, once.</summary>
+    public void RequestTrackingAuthorization(ITrackingAuthorizationListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        Record("authorization-request", null, null, null);
+        pendingAnswers.Add((listener, clock?.FrameCount ?? 0));
+    }
+
+    /// <summary>Every recorded event, oldest first (read back from the database).</summary>
+    public IReadOnlyList<AnalyticsEvent> ReadEvents()
+    {
+        var list = new List<AnalyticsEvent>();
+        try
+        {
+            using var cmd = database.Connection.CreateCommand();
+            cmd.CommandText = "SELECT id, at, kind, status, name1, name2 FROM analytics ORDER BY id;";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                DateTimeOffset.TryParse(r.GetString(1), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at);
+                list.Add(new AnalyticsEvent(r.GetInt64(0), at, r.GetString(2), NullableText(r, 3), NullableText(r, 4), NullableText(r, 5)));
+            }
+        }
+        catch (SqliteException e)
+        {
+            Log.ErrorOnce("analytics.read", $"analytics: reading events failed ({e.Message})");
+        }
+        return list;
+    }
+
+    /// <summary>Delivers the answers to requests made before frame <paramref name="frame"/>.</summary>
+    internal void DeliverDue(int frame)
+    {
+        for (int i = 0; i < pendingAnswers.Count; i++)
+        {
+            var (listener, asked) = pendingAnswers[i];
+            if (asked >= frame) continue;
+            pendingAnswers.RemoveAt(i--);
+            var answer = AuthorizationAnswer;
+            Record("authorization-answer", AnswerText(answer), null, null);
+            switch (answer)
+            {
+                case TrackingAuthorization.NotDetermined: listener.OnNotDetermined(); break;
+                case TrackingAuthorization.Restricted: listener.OnRestricted(); break;
+                case TrackingAuthorization.Denied: listener.OnDenied(); break;
+                default: listener.OnAuthorized(); break;
+            }
+        }
+    }
+
+    internal void Close()
+    {
+        insert?.Dispose();
+        insert = null;
+    }
+
+    private void Record(string kind, string? status, string? name1, string? name2)
+    {
+        try
+        {
+            if (insert is null)
+            {
+                var cmd = database.Connection.CreateCommand();
+                cmd.CommandText = "INSERT INTO analytics(at, kind, status, name1, name2) VALUES ($at, $kind, $status, $name1, $name2);";
+                cmd.Parameters.Add("$at", SqliteType.Text);
+                cmd.Parameters.Add("$kind", SqliteType.Text);
+                cmd.Parameters.Add("$status", SqliteType.Text);
+                cmd.Parameters.Add("$name1", SqliteType.Text);
+                cmd.Parameters.Add("$name2", SqliteType.Text);
+                cmd.Prepare();
+                insert = cmd;
+            }
+            insert.Parameters[0].Value = DateTimeOffset.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+            insert.Parameters[1].Value = kind;
+            insert.Parameters[2].Value = (object?)status ?? DBNull.Value;
+            insert.Parameters[3].Value = (object?)name1 ?? DBNull.Value;
+            insert.Parameters[4].Value = (object?)name2 ?? DBNull.Value;
+            insert.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Log.ErrorOnce("analytics.write", $"analytics: recording an event failed ({e.Message})");
+        }
+    }
+
+    private static string AnswerText(TrackingAuthorization answer) => answer switch
+    {
+        TrackingAuthorization.NotDetermined => "not-determined",
+        TrackingAuthorization.Restricted => "restricted",
+        TrackingAuthorization.Denied => "denied",
+        _ => "authorized",
+    };
+
+    private static string? NullableText(SqliteDataReader r, int i) => r.IsDBNull(i) ? null : r.GetString(i);
+}

@@ -1,0 +1,74 @@
+using Ringfire.Engine.Analytics;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Haptics;
+using Ringfire.Engine.Platform;
+using Ringfire.Engine.Resources;
+using Ringfire.Engine.Storage;
+
+namespace Ringfire.Engine.Core;
+
+// The world's services: platform facts, saved progress, resources, haptics, analytics, the log
+// file. Each is made on first use, so that a world that never touches them costs nothing and
+// opens no file. They live as long as the world, across scene reloads.
+public sealed partial class World
+{
+    private PlatformInfo? platform;
+    private DatabaseFile? database;
+    private KeyValueStore? store;
+    private ResourceStore? resources;
+    private HapticFeedback? haptics;
+    private AnalyticsService? analytics;
+    private LogFile? logFile;
+
+    /// <summary>Platform facts: kind (overridable in tests), product name, data folders.</summary>
+    public PlatformInfo Platform => platform ??= new PlatformInfo(Options);
+
+    /// <summary>The persistent key-value store (<c>progress.db</c> in the writable data folder), opened on first use.</summary>
+    public KeyValueStore Store => store ??= new KeyValueStore(Database, ownsDatabase: false);
+
+    /// <summary>The resource store over <c>Assets/Resources</c>.</summary>
+    public ResourceStore Resources => resources ??= new ResourceStore(Platform.ResourcesPath, Time);
+
+    /// <summary>Haptic feedback with its global switch.</summary>
+    public HapticFeedback Haptics => haptics ??= new HapticFeedback(Platform);
+
+    /// <summary>The analytics service, recording into the progress database.</summary>
+    public AnalyticsService Analytics => analytics ??= new AnalyticsService(Database, Time);
+
+    private DatabaseFile Database
+    {
+        get
+        {
+            if (database is not null) return database;
+            database = new DatabaseFile(Platform.ProgressDatabasePath);
+            database.AddSchema(KeyValueStore.Schema);
+            database.AddSchema(AnalyticsService.Schema);
+            return database;
+        }
+    }
+
+    partial void InitServices()
+    {
+        Log.BeginRun();
+        logFile = new LogFile(() => Platform.LogFilePath);
+        Log.AttachFile(logFile);
+    }
+
+    partial void AdvanceServices()
+    {
+        resources?.CompleteDue(Time.FrameCount);
+        analytics?.DeliverDue(Time.FrameCount);
+    }
+
+    partial void DisposeServices()
+    {
+        if (logFile is not null)
+        {
+            Log.DetachFile(logFile);
+            logFile.Dispose();
+        }
+        store?.Dispose();
+        analytics?.Close();
+        database?.Dispose();
+    }
+}

@@ -1,0 +1,96 @@
+namespace Ringfire.Engine.Diagnostics;
+
+/// <summary>
+/// The debug log: lines, warnings and errors, echoed to standard error and appended to the log
+/// file of the running world (<c>ringfire.log</c> in its writable data folder). Tests read what
+/// was written through a <see cref="LogCapture"/>. Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object gate = new();
+    private static readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
+    private static readonly List<LogCapture> captures = new();
+    private static LogFile? file;
+
+    /// <summary>Echo every entry to standard error (on by default).</summary>
+    public static bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>Writes an ordinary line.</summary>
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>Writes a warning.</summary>
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    /// <summary>Writes an error.</summary>
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Writes a warning the first time <paramref name="key"/> is seen in this run; true if it was written.</summary>
+    public static bool WarningOnce(string key, string text) => WriteOnce(LogLevel.Warning, key, text);
+
+    /// <summary>Writes an error the first time <paramref name="key"/> is seen in this run; true if it was written.</summary>
+    public static bool ErrorOnce(string key, string text) => WriteOnce(LogLevel.Error, key, text);
+
+    /// <summary>Writes an entry of the given level.</summary>
+    public static void Write(LogLevel level, string text)
+    {
+        text ??= string.Empty;
+        var entry = new LogEntry(level, text, DateTime.Now);
+        lock (gate)
+        {
+            if (EchoToStandardError)
+            {
+                try
+                {
+                    Console.Error.WriteLine(level == LogLevel.Info ? text : $"{LogEntry.LevelTag(level)} {text}");
+                }
+                catch (IOException)
+                {
+                    // A closed standard error must not take the game down.
+                }
+            }
+            file?.Append(entry);
+            for (int i = 0; i < captures.Count; i++) captures[i].Add(entry);
+        }
+    }
+
+    private static bool WriteOnce(LogLevel level, string key, string text)
+    {
+        lock (gate)
+        {
+            if (!onceKeys.Add(key)) return false;
+        }
+        Write(level, text);
+        return true;
+    }
+
+    /// <summary>A new run begins (a new world): once-only messages may appear again.</summary>
+    internal static void BeginRun()
+    {
+        lock (gate) onceKeys.Clear();
+    }
+
+    /// <summary>Sends entries to <paramref name="target"/> from now on (replacing any earlier file).</summary>
+    internal static void AttachFile(LogFile target)
+    {
+        lock (gate) file = target;
+    }
+
+    /// <summary>Stops writing to <paramref name="target"/> if it is the current file.</summary>
+    internal static void DetachFile(LogFile target)
+    {
+        lock (gate)
+        {
+            if (ReferenceEquals(file, target)) file = null;
+        }
+    }
+
+    internal static void AddCapture(LogCapture capture)
+    {
+        lock (gate) captures.Add(capture);
+    }
+
+    internal static void RemoveCapture(LogCapture capture)
+    {
+        lock (gate) captures.Remove(capture);
+    }
+}

@@ -1,0 +1,76 @@
+using System.CommandLine;
+
+namespace Ringfire;
+
+/// <summary>The program's options, parsed and checked.</summary>
+internal static class CommandLine
+{
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed frame time, no drawing)." };
+    private static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames (0: run until closed or interrupted)." };
+    private static readonly Option<float> FrameTime = new("--dt") { Description = "Fixed frame time of the headless host, in seconds.", DefaultValueFactory = _ => 1f / 60f };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saved progress, log and analytics (default: $XDG_DATA_HOME/Ringfire)." };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
+    private static readonly Option<string?> Report = new("--report") { Description = "At exit, write the game's state as one JSON object to FILE." };
+    private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 540 };
+    private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 960 };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
+    private static readonly Option<int> Fps = new("--fps") { Description = "Frame cap of the window.", DefaultValueFactory = _ => 60 };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Capture the last frame to this PNG before --frames ends the program (window only)." };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time percentiles of drawing and of the engine at exit." };
+    private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
+
+    /// <summary>Parses <paramref name="args"/>; on a bad value prints one line and gives exit code 2.</summary>
+    public static int Run(string[] args, Func<RunSettings, int> run)
+    {
+        var root = new RootCommand("Ringfire: an idle merge-shooter.");
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev })
+            root.Options.Add(o);
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"ringfire: {parsed.Errors[0].Message} (see --help)");
+            return 2;
+        }
+        if (parsed.Action is not null && parsed.CommandResult.Command == root && !HasOwnAction(parsed))
+            return parsed.Invoke(); // --help, --version
+
+        var settings = new RunSettings
+        {
+            Headless = parsed.GetValue(Headless),
+            Frames = parsed.GetValue(Frames),
+            FrameTime = parsed.GetValue(FrameTime),
+            DataDirectory = parsed.GetValue(DataDir),
+            Seed = parsed.GetValue(Seed),
+            ReportPath = parsed.GetValue(Report),
+            Width = parsed.GetValue(Width),
+            Height = parsed.GetValue(Height),
+            Fullscreen = parsed.GetValue(Fullscreen),
+            Fps = parsed.GetValue(Fps),
+            ScreenshotPath = parsed.GetValue(Screenshot),
+            Stats = parsed.GetValue(Stats),
+            Dev = parsed.GetValue(Dev),
+        };
+        var problem = Check(settings);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"ringfire: {problem} (see --help)");
+            return 2;
+        }
+        return run(settings);
+    }
+
+    private static bool HasOwnAction(ParseResult parsed) => parsed.Action is null;
+
+    private static string? Check(RunSettings s)
+    {
+        if (s.Frames < 0) return "--frames must be 0 or more";
+        if (!(s.FrameTime > 0f && s.FrameTime <= 1f)) return "--dt must be above 0 and at most 1 second";
+        if (s.Width < 64 || s.Width > 16384 || s.Height < 64 || s.Height > 16384) return "--width and --height must be between 64 and 16384";
+        if (s.Fps < 1 || s.Fps > 1000) return "--fps must be between 1 and 1000";
+        if (s.ScreenshotPath is not null && s.Headless) return "--screenshot works in the window only";
+        if (s.ScreenshotPath is not null && s.Frames == 0) return "--screenshot needs --frames N";
+        if (s.DataDirectory is { Length: 0 }) return "--data-dir must name a folder";
+        return null;
+    }
+}

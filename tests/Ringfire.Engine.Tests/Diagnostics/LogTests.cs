@@ -1,0 +1,79 @@
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Tests.Storage;
+
+namespace Ringfire.Engine.Tests.Diagnostics;
+
+public class LogTests
+{
+    [Fact]
+    public void Capture_records_each_level_in_order_while_alive()
+    {
+        using var temp = new TempFolder();
+        using var world = new World(new WorldOptions { DataDirectory = temp.Path });
+        LogCapture capture;
+        using (capture = new LogCapture())
+        {
+            Log.Info("点击屏幕震动");
+            Log.Warning("钱不够不能合成");
+            Log.Error("broken");
+        }
+        Log.Info("after the capture ended");
+
+        Assert.Equal(
+            new[] { (LogLevel.Info, "点击屏幕震动"), (LogLevel.Warning, "钱不够不能合成"), (LogLevel.Error, "broken") },
+            capture.Entries.Select(e => (e.Level, e.Text)));
+        Assert.Equal(new[] { "钱不够不能合成" }, capture.Warnings);
+        Assert.Equal(new[] { "broken" }, capture.Errors);
+    }
+
+    [Fact]
+    public void Lines_go_to_the_log_file_of_the_world_in_utf8_and_nothing_is_created_before()
+    {
+        using var temp = new TempFolder();
+        var dataDir = temp.File("data");
+        var logPath = Path.Combine(dataDir, "ringfire.log");
+        using (var world = new World(new WorldOptions { DataDirectory = dataDir }))
+        {
+            Assert.False(Directory.Exists(dataDir));
+            Log.Info("开始旋转");
+            Log.Warning("careful");
+            Assert.Equal(logPath, world.Platform.LogFilePath);
+        }
+        Log.Info("written after the world closed");
+
+        var lines = File.ReadAllLines(logPath, System.Text.Encoding.UTF8);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[info] 开始旋转", lines[0]);
+        Assert.EndsWith("[warning] careful", lines[1]);
+    }
+
+    [Fact]
+    public void A_later_run_appends_to_the_same_file()
+    {
+        using var temp = new TempFolder();
+        var options = new WorldOptions { DataDirectory = temp.Path };
+        using (new World(options)) Log.Info("first run");
+        using (new World(options)) Log.Info("second run");
+
+        var lines = File.ReadAllLines(temp.File("ringfire.log"));
+        Assert.Collection(lines, l => Assert.EndsWith("first run", l), l => Assert.EndsWith("second run", l));
+    }
+
+    [Fact]
+    public void A_warning_once_appears_once_per_run_of_a_world()
+    {
+        using var temp = new TempFolder();
+        using var capture = new LogCapture();
+        using (new World(new WorldOptions { DataDirectory = temp.Path }))
+        {
+            Assert.True(Log.WarningOnce("no-sound", "no sound device"));
+            Assert.False(Log.WarningOnce("no-sound", "no sound device"));
+            Assert.True(Log.WarningOnce("other", "another thing"));
+        }
+        using (new World(new WorldOptions { DataDirectory = temp.Path }))
+            Assert.True(Log.WarningOnce("no-sound", "no sound device"));
+
+        Assert.Equal(new[] { "no sound device", "another thing", "no sound device" }, capture.Warnings);
+    }
+}

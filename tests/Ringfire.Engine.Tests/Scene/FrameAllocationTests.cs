@@ -1,0 +1,33 @@
+using System.Numerics;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Hosting;
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.Tweens;
+
+namespace Ringfire.Engine.Tests.Scene;
+
+public class FrameAllocationTests
+{
+    private sealed class Spinner : Behaviour
+    {
+        protected internal override void Update() =>
+            Transform.RotateAround(Vector3.Zero, Vector3.UnitY, 15f * World.Time.FrameTime);
+    }
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing()
+    {
+        using var host = new HeadlessHost(new WorldOptions());
+        for (int i = 0; i < 200; i++)
+        {
+            var o = host.World.CreateObject($"o{i}");
+            o.AddComponent(new Spinner());
+            o.Transform.TweenScale(2f, 0.7f).SetLoops(-1, LoopMode.Yoyo);
+        }
+        host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}

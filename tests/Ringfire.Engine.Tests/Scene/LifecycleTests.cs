@@ -1,0 +1,143 @@
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Hosting;
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.Tests.Support;
+
+namespace Ringfire.Engine.Tests.Scene;
+
+public class LifecycleTests
+{
+    private static T Make<T>(World world, string label, List<string> journal, SceneObject? parent = null) where T : Recorder, new()
+    {
+        var o = new SceneObject(label);
+        var r = new T { Label = label, Journal = journal };
+        o.AddComponent(r);
+        if (parent is null) world.Add(o); else o.SetParent(parent, false);
+        return r;
+    }
+
+    [Fact]
+    public void Order_is_run_order_then_creation_across_phases()
+    {
+        using var host = new HeadlessHost(new WorldOptions());
+        var j = new List<string>();
+        Make<LateRecorder>(host.World, "late", j);
+        Make<PlainRecorder>(host.World, "a", j);
+        Make<EarlyRecorder>(host.World, "early", j);
+        Make<PlainRecorder>(host.World, "b", j);
+        j.Clear();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "early.start@1", "a.start@1", "b.start@1", "late.start@1",
+            "early.update@1", "a.update@1", "b.update@1", "late.update@1",
+        }, j);
+    }
+
+    [Fact]
+    public void Wake_at_creation_start_on_the_next_frame_for_objects_made_during_a_frame()
+    {
+        using var host = new HeadlessHost(new WorldOptions());
+        var j = new List<string>();
+        var spawner = Make<PlainRecorder>(host.World, "spawner", j);
+        spawner.OnUpdate = r =>
+        {
+            if (r.World.Time.FrameCount == 2) Make<PlainRecorder>(r.World, "child", j);
+        };
+        host.Step(3);
+        var child = j.Where(s => s.StartsWith("child", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "child.wake", "child.enable", "child.start@3", "child.update@3" }, child);
+        // The wake happened inside frame 2's update, right after the spawner's update.
+        Assert.Equal(j.IndexOf("spawner.update@2") + 1, j.IndexOf("child.wake"));
+    }
+
+    [Fact]
+    public void Inactive_object_wakes_at_its_first_activation_and_only_once()
+    {
+        using var host = new HeadlessHost(new WorldOptions());
+        var j = new List<string>();
+        var parent = host.World.CreateObject("parent");
+        parent.SetActive(false);
+        var r = Make<PlainRecorder>(host.World, "r", j, parent);
+        host.Step(2);
+        Assert.Empty(j);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "r.wake", "r.enable" }, j);
+        host.Step();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "r.wake", "r.enable", "r.start@3", "r.update@3", "r.disable", "r.enable", "r.update@4" }, j);
+        Assert.True(r.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_disabled_behaviour_neither_starts_nor_updates_until_enabled()
+    {
+        using var host = new HeadlessHost(new WorldOptions());
+        var j = new List<string>();
+        var r = Make<PlainRecorder>(host.World, "r", j);
+        r.Enabled = false;
+        host.Step(2);
+        Assert.DoesNotContain(j, s => s.Contains("update", StringComparison.Ordinal));
+        r.Enabled = true;
+        host.Step();
+        Assert.Contains("r.start@3", j);
+        Assert.Contains("r.update@3", j);
+    }
+
+    [Fact]
+    public void Destruction_takes_effect_at_the_end_of_the_frame_and_after_a_delay()
+    {
+        using var host = new HeadlessHost(new WorldOptions());
+        var j = new List<string>();
+        var victim = Make<PlainRecorder>(host.World, "victim", j);
+        var child = Make<PlainRecorder>(host.World, "child", j, victim.SceneObject);
+        var killer = Make<PlainRecorder>(host.World, "killer", j);
+        bool seenAliveAfterDestroy = false;
+        killer.OnUpdate = r =>
+        {
+            if (r.World.Time.FrameCount != 2) return;
+            r.World.Destroy(victim.SceneObject);
+            seenAliveAfterDestroy = !victim.SceneObject.IsDestroyed && r.World.Find("victim") is not null;
+        };
+        host.Step(2);
+        Assert.True(seenAliveAfterDestroy);
+        Assert.True(victim.SceneObject.IsDestroyed);
+        Assert.True(child.SceneObject.IsDestroyed);
+        Assert.Null(host.World.Find("victim"));
+        Assert.Contains("victim.destroy", j);
+        Assert.Contains("child.destroy", j);
+
+        var later = host.World.CreateObject("later");
+        host.World.Destroy(later, 0.5f);
+        host.Step(29);
+        Assert.False(later.IsDestroyed);
+        host.Step(1);
+        Assert.True(later.IsDestroyed);
+    }
+
+    [Fact]
+    public void Find_by_name_and_tag_sees_only_active_objects_and_components_below()
+    {
+        using var world = new World();
+        var root = world.CreateObject("root");
+        var a = world.CreateObject("a", root);
+        a.Tag = "trail";
+        var b = world.CreateObject("b", root);
+        b.Tag = "trail";
+        var hidden = world.CreateObject("hidden", b);
+        hidden.Tag = "trail";
+        hidden.AddComponent(new PlainRecorder());
+        b.SetActive(false);
+
+        Assert.Same(a, world.Find("a"));
+        Assert.Null(world.Find("b"));
+        Assert.Equal(new[] { a }, world.FindAllWithTag("trail"));
+        Assert.Same(a, world.FindWithTag("trail"));
+        Assert.Empty(root.GetComponentsInChildren<Recorder>());
+        Assert.Single(root.GetComponentsInChildren<Recorder>(includeInactive: true));
+        Assert.Same(hidden, root.FindChild("b/hidden"));
+    }
+}
