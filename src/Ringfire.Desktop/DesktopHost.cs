@@ -4,13 +4,15 @@ using Ringfire.Desktop.Diagnostics;
 using Ringfire.Desktop.Input;
 using Ringfire.Desktop.Rendering;
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Diagnostics;
 
 namespace Ringfire.Desktop;
 
 /// <summary>
 /// Runs a world in a native window: one <see cref="World.Step"/> per displayed frame with the
 /// real time since the last one, then the scene and the UI drawn, requested screenshots
-/// written, and the image presented. The host owns the world and disposes it at the end.
+/// written, and the image presented. The caller owns the world and disposes it after
+/// <see cref="Run()"/> returns (when the window has been closed).
 /// </summary>
 public sealed class DesktopHost
 {
@@ -33,21 +35,14 @@ public sealed class DesktopHost
     /// <summary>Screenshots written so far (full paths).</summary>
     public List<string> WrittenScreenshots { get; } = new();
 
-    /// <summary>Opens the window, runs the world until the window closes or the frame limit, and returns an exit code.</summary>
+    /// <summary>Opens the window, runs the world until the window closes or the frame limit, and returns an exit code (2: no window could be opened).</summary>
     public static int Run(World world, DesktopHostOptions options) => new DesktopHost(world, options).Run();
 
     /// <summary>Runs until the window closes or <see cref="DesktopHostOptions.Frames"/> have run; 0 on success.</summary>
     public int Run()
     {
-        try
-        {
-            if (!OpenWindow()) return 2;
-            return Loop();
-        }
-        finally
-        {
-            world.Dispose();
-        }
+        if (!OpenWindow()) return 2;
+        return Loop();
     }
 
     private bool OpenWindow()
@@ -61,8 +56,8 @@ public sealed class DesktopHost
         Raylib.InitWindow(System.Math.Max(options.Width, 64), System.Math.Max(options.Height, 64), options.Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: could not open a window (is there a display? DISPLAY=" +
-                (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ")");
+            Log.Error("Could not open a window (is there a display? DISPLAY=" +
+                (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -99,7 +94,6 @@ public sealed class DesktopHost
                 Raylib.BeginDrawing();
                 scene.Draw(world, world.ScreenWidth, world.ScreenHeight);
                 scene.End3DAndDrawLabels(world.ScreenWidth, world.ScreenHeight);
-                if (Environment.GetEnvironmentVariable("RF_PROF") == "1") { Rlgl.DrawRenderBatchActive(); ProfA.Add((float)((clock.Elapsed.TotalSeconds - stepped) * 1000)); }
 
                 FramesRun++;
                 bool lastFrame = closing || (options.Frames > 0 && FramesRun >= options.Frames);
@@ -136,12 +130,9 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         if (options.Stats) Console.Out.Write(Stats.Report());
-        if (ProfA.Count > 0) Console.WriteLine("submit p50 " + FrameStats.Percentile(ProfA, 50) + " p95 " + FrameStats.Percentile(ProfA, 95));
         return exitCode;
     }
 
-    private static readonly List<float> ProfA = new();
 
-
-    private static void Warn(string message) => Console.Error.WriteLine("warning: " + message);
+    private static void Warn(string message) => Log.Warning(message);
 }

@@ -1,3 +1,5 @@
+using Ringfire.Engine.Diagnostics;
+
 namespace Ringfire.Engine.Core;
 
 public sealed partial class World
@@ -38,5 +40,5 @@ public sealed partial class World
     }
 
     private static void WarnNoCapture(string path) =>
-        Console.Error.WriteLine($"warning: no screen to capture here; screenshot '{path}' not written");
+        Log.Warning($"No screen to capture here; screenshot '{path}' not written.");
 }
