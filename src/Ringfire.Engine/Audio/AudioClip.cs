@@ -1,0 +1,60 @@
+namespace Ringfire.Engine.Audio;
+
+/// <summary>
+/// A decoded sound: interleaved 16-bit PCM samples with their rate and channel count.
+/// Immutable once made; many sources and voices may share one clip.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly short[] samples;
+
+    /// <summary>A clip over interleaved samples (frames × channels values).</summary>
+    public AudioClip(string name, int sampleRate, int channels, short[] interleavedSamples)
+    {
+        ArgumentNullException.ThrowIfNull(interleavedSamples);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "Mono or stereo only.");
+        if (interleavedSamples.Length % channels != 0)
+            throw new ArgumentException("The sample count is not a whole number of frames.", nameof(interleavedSamples));
+        Name = name ?? string.Empty;
+        SampleRate = sampleRate;
+        Channels = channels;
+        samples = interleavedSamples;
+        Frames = interleavedSamples.Length / channels;
+    }
+
+    /// <summary>A silent clip of the given length, for tests and placeholders.</summary>
+    public static AudioClip CreateSilent(string name, double seconds, int sampleRate = 22050, int channels = 1)
+    {
+        int frames = (int)System.Math.Round(System.Math.Max(0, seconds) * sampleRate);
+        return new AudioClip(name, sampleRate, channels, new short[frames * channels]);
+    }
+
+    /// <summary>The clip's name (its file name without extension when loaded from disk).</summary>
+    public string Name { get; }
+
+    /// <summary>Sample frames per second.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>1 (mono) or 2 (stereo).</summary>
+    public int Channels { get; }
+
+    /// <summary>Number of sample frames (one value per channel each).</summary>
+    public int Frames { get; }
+
+    /// <summary>Duration in seconds.</summary>
+    public double Length => (double)Frames / SampleRate;
+
+    /// <summary>The interleaved 16-bit samples (left, right, left, … for stereo).</summary>
+    public ReadOnlySpan<short> Samples => samples;
+
+    /// <summary>The samples scaled to [-1, 1] (a new array; for backends that want floats).</summary>
+    public float[] ToFloatSamples()
+    {
+        var result = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++) result[i] = samples[i] / 32768f;
+        return result;
+    }
+
+    public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)";
+}

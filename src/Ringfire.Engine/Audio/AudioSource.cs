@@ -1,0 +1,198 @@
+using Ringfire.Engine.Scene;
+
+namespace Ringfire.Engine.Audio;
+
+/// <summary>
+/// Plays clips from a scene object: one main voice (<see cref="Clip"/>, with <see cref="Loop"/>)
+/// and any number of overlapping one-shots. <see cref="Volume"/> and <see cref="Mute"/> apply to
+/// all of them, including voices already sounding. A source that is disabled or destroyed falls
+/// silent.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<OneShot> oneShots = new();
+    private AudioClip? clip;
+    private bool loop;
+    private float volume = 1f;
+    private bool mute;
+    private int mainVoice;
+    private int generation;
+
+    /// <summary>The clip of the main voice. Changing it stops the main voice.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            clip = value;
+            StopMain();
+        }
+    }
+
+    /// <summary>The main voice starts again when it reaches the end of its clip.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (Backend() is { } b && mainVoice != 0) b.SetLoop(mainVoice, value);
+        }
+    }
+
+    /// <summary>Volume in [0, 1]; one-shots sound at this times their scale.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+            if (Backend() is not { } b) return;
+            if (mainVoice != 0) b.SetVolume(mainVoice, volume);
+            for (int i = 0; i < oneShots.Count; i++) b.SetVolume(oneShots[i].Voice, volume * oneShots[i].Scale);
+        }
+    }
+
+    /// <summary>Silences the main voice and every one-shot, those already sounding included.</summary>
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            if (Backend() is not { } b) return;
+            if (mainVoice != 0) b.SetMuted(mainVoice, value);
+            for (int i = 0; i < oneShots.Count; i++) b.SetMuted(oneShots[i].Voice, value);
+        }
+    }
+
+    /// <summary>Plays <see cref="Clip"/> each time the source becomes enabled and active.</summary>
+    public bool PlayOnWake { get; set; }
+
+    /// <summary>The main voice or a one-shot is sounding (not paused, not ended).</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (Backend() is not { } b) return false;
+            if (mainVoice != 0 && b.IsPlaying(mainVoice)) return true;
+            for (int i = 0; i < oneShots.Count; i++)
+                if (b.IsPlaying(oneShots[i].Voice)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The main voice is held by <see cref="Pause"/>.</summary>
+    public bool IsPaused => mainVoice != 0 && Backend() is { } b && b.IsPaused(mainVoice);
+
+    /// <summary>Seconds into the main voice's clip (0 when it is not running).</summary>
+    public double Time => mainVoice != 0 && Backend() is { } b ? b.GetPosition(mainVoice) : 0;
+
+    /// <summary>One-shots that have not ended yet.</summary>
+    public int OneShotCount
+    {
+        get
+        {
+            PruneOneShots();
+            return oneShots.Count;
+        }
+    }
+
+    /// <summary>Plays <see cref="Clip"/> from its beginning; after <see cref="Pause"/> it continues where it paused.</summary>
+    public void Play()
+    {
+        if (!IsActiveAndEnabled || Backend() is not { } b) return;
+        if (mainVoice != 0 && b.IsPaused(mainVoice))
+        {
+            Resume();
+            return;
+        }
+        StopMain();
+        if (clip is null) return;
+        mainVoice = b.Start(clip, volume, loop, mute);
+    }
+
+    /// <summary>Plays <paramref name="oneShotClip"/> once over whatever is sounding, at <see cref="Volume"/> × <paramref name="volumeScale"/> (may exceed 1).</summary>
+    public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
+    {
+        if (oneShotClip is null || !IsActiveAndEnabled || Backend() is not { } b) return;
+        if (float.IsNaN(volumeScale) || volumeScale < 0f) volumeScale = 0f;
+        PruneOneShots();
+        int v = b.Start(oneShotClip, volume * volumeScale, false, mute);
+        if (v != 0) oneShots.Add(new OneShot(v, volumeScale));
+    }
+
+    /// <summary>Holds the main voice and the one-shots where they are.</summary>
+    public void Pause()
+    {
+        if (Backend() is not { } b) return;
+        if (mainVoice != 0) b.Pause(mainVoice);
+        for (int i = 0; i < oneShots.Count; i++) b.Pause(oneShots[i].Voice);
+    }
+
+    /// <summary>Lets paused voices continue where they were paused.</summary>
+    public void Resume()
+    {
+        if (Backend() is not { } b) return;
+        if (mainVoice != 0) b.Resume(mainVoice);
+        for (int i = 0; i < oneShots.Count; i++) b.Resume(oneShots[i].Voice);
+    }
+
+    /// <summary>Ends the main voice and the one-shots; the next <see cref="Play"/> starts from the beginning.</summary>
+    public void Stop()
+    {
+        StopMain();
+        if (Backend() is { } b)
+            for (int i = 0; i < oneShots.Count; i++) b.Stop(oneShots[i].Voice);
+        oneShots.Clear();
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnWake) Play();
+    }
+
+    protected internal override void OnDisabled() => Stop();
+
+    protected internal override void OnDestroyed() => Stop();
+
+    protected internal override void OnCopied()
+    {
+        oneShots.Clear();
+        mainVoice = 0;
+        generation = 0;
+    }
+
+    private void StopMain()
+    {
+        if (mainVoice != 0 && Backend() is { } b) b.Stop(mainVoice);
+        mainVoice = 0;
+    }
+
+    private void PruneOneShots()
+    {
+        if (Backend() is not { } b) return;
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            int v = oneShots[i].Voice;
+            if (!b.IsPlaying(v) && !b.IsPaused(v)) oneShots.RemoveAt(i);
+        }
+    }
+
+    private IAudioBackend? Backend()
+    {
+        var audio = SceneObject?.World?.Audio;
+        if (audio is null) return null;
+        if (audio.Generation != generation)
+        {
+            // Ids of a replaced backend mean nothing to the new one.
+            generation = audio.Generation;
+            mainVoice = 0;
+            oneShots.Clear();
+        }
+        return audio.Backend;
+    }
+
+    private readonly record struct OneShot(int Voice, float Scale);
+}
