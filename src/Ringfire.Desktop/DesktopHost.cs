@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ringfire.Desktop.Audio;
 using Ringfire.Desktop.Diagnostics;
 using Ringfire.Desktop.Input;
 using Ringfire.Desktop.Rendering;
+using Ringfire.Engine.Audio;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
 
@@ -73,6 +75,8 @@ public sealed class DesktopHost
         var input = options.InputOverride ?? new WindowInput();
         world.Input.Source = input;
         world.CanCaptureScreen = true;
+        RaylibAudioBackend.InstallInto(world, options.Mute);
+        if (options.Scene is not null) world.LoadScene(options.Scene);
         int exitCode = 0;
         try
         {
@@ -125,6 +129,9 @@ public sealed class DesktopHost
         finally
         {
             world.CanCaptureScreen = false;
+            if (world.Input.Source == input) world.Input.Source = null;
+            // Close the device with the window; the world may outlive the host.
+            if (world.Audio.Backend is RaylibAudioBackend) world.Audio.Backend = new HeadlessAudioBackend();
             scene.Dispose();
             text.Dispose();
             Raylib.CloseWindow();

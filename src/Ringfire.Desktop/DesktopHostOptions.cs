@@ -1,3 +1,4 @@
+using Ringfire.Engine.Core;
 using Ringfire.Engine.Input;
 
 namespace Ringfire.Desktop;
@@ -42,4 +43,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>Plays no sound even where a sound device exists.</summary>
     public bool Mute { get; set; }
+
+    /// <summary>
+    /// Builds the scene once the window, the input and the sound device are ready (so that
+    /// sounds started on wake are heard). Leave null when the world's scene is already loaded.
+    /// </summary>
+    public Action<World>? Scene { get; set; }
 }
