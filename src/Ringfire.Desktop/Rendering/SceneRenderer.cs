@@ -7,7 +7,7 @@ namespace Ringfire.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's 3D scene through its main camera: opaque shapes, ground shadows,
-/// see-through shapes back to front, then the world-space labels on top.
+/// see-through shapes back to front, the effects, then the world-space labels on top.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> shadows = new(256);
     private readonly List<LabelItem> labels = new(64);
     private readonly Texture2D blob;
+    private readonly EffectRenderer effects = new();
     private readonly ShapeBatch[] batches;
     private readonly int[] opaqueCounts = new int[6];
 
@@ -44,6 +45,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public Matrix4x4 View, Projection, ViewProjection;
     public Vector3 EyePosition, EyeRight, EyeUp, EyeForward;
     public float FieldOfView = 60f;
+
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int DrawnParticles => effects.DrawnParticles;
 
     /// <summary>Objects drawn in the last frame (for statistics).</summary>
     public int DrawnShapes { get; private set; }
@@ -72,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawShapes(snapshot.Light);
         DrawShadows(snapshot.Light?.ShadowPlaneHeight ?? 0f);
         DrawTransparent(snapshot.Light);
+        effects.Draw(world.Effects, EyePosition, EyeRight, EyeUp);
         return true;
     }
 
@@ -244,6 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(blob);
         foreach (var b in batches) b.Dispose();
+        effects.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }

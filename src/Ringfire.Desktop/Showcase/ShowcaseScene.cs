@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Effects;
 using Ringfire.Engine.Math;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
@@ -28,6 +29,7 @@ public static class ShowcaseScene
         BuildStage(world);
         BuildShapes(world);
         BuildRing(world);
+        BuildEffects(world);
         if (options.Stress) BuildStress(world, options);
     }
 
@@ -44,12 +46,12 @@ public static class ShowcaseScene
 
         var ground = world.CreateObject("Ground");
         ground.Transform.LocalScale = new Vector3(40f, 1f, 50f);
-        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Rgba.FromHex(0x8FCB6A) });
+        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Rgba.FromHex(0x78B85A) });
 
         var arena = world.CreateObject("Arena");
         arena.Transform.Position = new Vector3(0f, 0.05f, 0f);
         arena.Transform.LocalScale = new Vector3(16f, 0.1f, 16f);
-        arena.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Rgba.FromHex(0xE9D7A8) });
+        arena.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Rgba.FromHex(0xB9A486) });
     }
 
     private static void BuildShapes(World world)
@@ -85,12 +87,11 @@ public static class ShowcaseScene
 
         var coin = world.CreateObject("Coin");
         coin.Transform.Position = new Vector3(-4.2f, 2.4f, -5f);
-        coin.Transform.LocalScale = new Vector3(1.2f, 0.15f, 1.2f);
         coin.Transform.LocalEulerAngles = new Vector3(70f, 0f, 0f);
-        coin.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Rgba.FromHex(0xFFC83A), CastsShadow = true });
+        coin.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.2f, 0.15f, 1.2f), Color = Rgba.FromHex(0xFFC83A), CastsShadow = true });
         var worth = world.CreateObject("Worth", coin);
         worth.Transform.LocalPosition = Vector3.Zero;
-        worth.AddComponent(new WorldLabel { Text = "+25", Size = 0.9f, Offset = new Vector3(0f, 1.2f, 0f), Color = Rgba.FromHex(0xFFE14D) });
+        worth.AddComponent(new WorldLabel { Text = "+25", Size = 0.9f, Offset = new Vector3(0f, 1.1f, 0f), Color = Rgba.FromHex(0xFFE14D) });
 
         var sign = world.CreateObject("Sign");
         sign.Transform.Position = new Vector3(0f, 7.2f, 0f);
@@ -123,6 +124,41 @@ public static class ShowcaseScene
         }
     }
 
+    private static void BuildEffects(World world)
+    {
+        // A fountain of sparks beside the monster.
+        var sparks = world.CreateObject("Sparks");
+        sparks.Transform.Position = new Vector3(-3.2f, 0.3f, -1.5f);
+        sparks.AddComponent(new ParticleEffect
+        {
+            Loop = true, EmissionRate = 40f, Lifetime = 1.2f, StartSpeed = 5f, StartSize = 0.55f, EndSizeFactor = 0.3f,
+            Color = new Vector4(1f, 0.78f, 0.25f, 1f), GravityModifier = 0.8f, SpreadAngle = 25f, Capacity = 80,
+        });
+
+        // A puff of smoke that grows and fades.
+        var puff = world.CreateObject("Puff");
+        puff.Transform.Position = new Vector3(3.4f, 0.5f, -1.5f);
+        puff.AddComponent(new ParticleEffect
+        {
+            Loop = true, EmissionRate = 12f, Lifetime = 1.6f, StartSpeed = 1.2f, StartSize = 0.6f, EndSizeFactor = 2.5f,
+            Color = new Vector4(0.35f, 0.36f, 0.42f, 0.75f), SpreadAngle = 40f, ShapeRadius = 0.3f, Capacity = 40,
+        });
+
+        // A runner circling the arena with a trail.
+        var runner = world.CreateObject("Runner");
+        runner.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        runner.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = Rgba.FromHex(0x2EE6D6), CastsShadow = true, Unlit = false });
+        runner.AddComponent(new Orbit { Centre = new Vector3(0f, 1.2f, 0f), Radius = 8.6f, DegreesPerSecond = 70f, Bob = 0.5f });
+        runner.Tag = "trail";
+        runner.AddComponent(new TrailEffect { Lifetime = 0.6f, Width = 0.45f, EndWidth = 0f, Color = new Vector4(0.2f, 0.95f, 0.9f, 0.9f) });
+
+        // A ray from a tier-3 soldier's place into the monster.
+        var ray = world.CreateObject("Ray");
+        ray.Transform.Position = new Vector3(-5.5f, 1.1f, -3.2f);
+        ray.Transform.LookAt(new Vector3(0f, 2.4f, 0f));
+        ray.AddComponent(new RayBeam { Length = 5.6f, Width = 0.18f, Color = new Vector4(0.75f, 0.35f, 1f, 1f) });
+    }
+
     private static void BuildStress(World world, ShowcaseOptions options)
     {
         var kinds = new[] { ShapeKind.Box, ShapeKind.Sphere, ShapeKind.Cylinder, ShapeKind.Capsule, ShapeKind.Cone };
@@ -135,6 +171,18 @@ public static class ShowcaseScene
             o.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
             o.AddComponent(new ShapeRenderer { Kind = kinds[i % kinds.Length], Color = TierColors[i % 4], CastsShadow = true });
             o.AddComponent(new Spin { DegreesPerSecond = 20f + i % 50 });
+        }
+        // Enough emitters to keep the asked number of particles alive.
+        int emitters = 5, each = options.StressParticles / emitters;
+        for (int e = 0; e < emitters; e++)
+        {
+            var fx = world.CreateObject("StressFx" + e);
+            fx.Transform.Position = new Vector3(-8f + 4f * e, 0.5f, 4f);
+            fx.AddComponent(new ParticleEffect
+            {
+                Loop = true, Lifetime = 2f, EmissionRate = each / 2f * 1.2f, Capacity = each, StartSpeed = 3f, StartSize = 0.3f,
+                Color = new Vector4(TierColors[e % 4].R, TierColors[e % 4].G, TierColors[e % 4].B, 0.9f), SpreadAngle = 35f,
+            });
         }
     }
 
