@@ -53,7 +53,6 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(System.Math.Max(options.Width, 64), System.Math.Max(options.Height, 64), options.Title);
         if (!Raylib.IsWindowReady())
@@ -62,6 +61,8 @@ public sealed class DesktopHost
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
         }
+        // Borderless over the whole monitor: no video mode change, the UI scales to the size.
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);

@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextRenderer text)
     {
         this.text = text;
+        if (!shader.IsValid) Ringfire.Engine.Diagnostics.Log.Warning("The lit shader did not compile (OpenGL 3.3 is needed); shapes will not show.");
         batches = new ShapeBatch[6];
         for (int k = 0; k < batches.Length; k++) batches[k] = new ShapeBatch(meshes[(ShapeKind)k]);
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
