@@ -1,3 +1,4 @@
+using Ringfire.Desktop.Showcase;
 using Ringfire.Engine.Core;
 
 namespace Ringfire;
@@ -9,5 +10,5 @@ internal sealed record SceneChoice(Action<World> Build, Func<World, IEnumerable<
 internal static class Scenes
 {
     public static SceneChoice Pick(RunSettings settings) =>
-        new(_ => { }, _ => Array.Empty<KeyValuePair<string, object?>>());
+        new(ShowcaseScene.Build, _ => Array.Empty<KeyValuePair<string, object?>>());
 }

@@ -1,3 +1,4 @@
+using Ringfire.Desktop;
 using Ringfire.Engine.Core;
 
 namespace Ringfire;
@@ -5,9 +6,16 @@ namespace Ringfire;
 /// <summary>Runs a scene in the desktop window.</summary>
 internal static class WindowRun
 {
-    public static int Run(World world, Action<World> build, RunSettings settings)
-    {
-        Console.Error.WriteLine("ringfire: the window host is not built yet; use --headless");
-        return 1;
-    }
+    public static int Run(World world, Action<World> build, RunSettings settings) =>
+        DesktopHost.Run(world, new DesktopHostOptions
+        {
+            Width = settings.Width,
+            Height = settings.Height,
+            Fullscreen = settings.Fullscreen,
+            Fps = settings.Fps,
+            Frames = settings.Frames,
+            ScreenshotPath = settings.ScreenshotPath,
+            Stats = settings.Stats,
+            Scene = build,
+        });
 }

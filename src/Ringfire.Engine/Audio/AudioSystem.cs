@@ -42,7 +42,7 @@ public sealed class AudioSystem : IDisposable
         if (backend is not HeadlessAudioBackend) Backend = new HeadlessAudioBackend();
         if (silentWarned) return;
         silentWarned = true;
-        AudioLog.Warn($"No sound device ({reason}); running silent.");
+        Ringfire.Engine.Diagnostics.Log.Warning($"No sound device ({reason}); running silent.");
     }
 
     /// <summary>Moves the voices on by one frame of real time.</summary>

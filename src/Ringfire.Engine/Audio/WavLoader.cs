@@ -16,11 +16,11 @@ public static class WavLoader
         }
         catch (Exception e)
         {
-            AudioLog.Warn($"Audio clip '{fullPath}' cannot be read: {e.Message}");
+            Ringfire.Engine.Diagnostics.Log.Warning($"Audio clip '{fullPath}' cannot be read: {e.Message}");
             return null;
         }
         if (WavReader.TryRead(bytes, Path.GetFileNameWithoutExtension(fullPath), out var clip, out var error)) return clip;
-        AudioLog.Warn($"Audio clip '{fullPath}' is refused: {error}");
+        Ringfire.Engine.Diagnostics.Log.Warning($"Audio clip '{fullPath}' is refused: {error}");
         return null;
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class World
     public KeyValueStore Store => store ??= new KeyValueStore(Database, ownsDatabase: false);
 
     /// <summary>The resource store over <c>Assets/Resources</c>.</summary>
-    public ResourceStore Resources => resources ??= new ResourceStore(Platform.ResourcesPath, Time);
+    public ResourceStore Resources => resources ??= CreateResources();
 
     /// <summary>Haptic feedback with its global switch.</summary>
     public HapticFeedback Haptics => haptics ??= new HapticFeedback(Platform);
@@ -45,6 +45,13 @@ public sealed partial class World
             database.AddSchema(AnalyticsService.Schema);
             return database;
         }
+    }
+
+    private ResourceStore CreateResources()
+    {
+        var store = new ResourceStore(Platform.ResourcesPath, Time);
+        store.RegisterLoader<Ringfire.Engine.Audio.AudioClip>(".wav", Ringfire.Engine.Audio.WavLoader.Load);
+        return store;
     }
 
     partial void InitServices()

@@ -195,16 +195,10 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Running_silent_warns_once()
     {
-        var lines = new List<string>();
-        var previous = AudioLog.Warning;
-        AudioLog.Warning = lines.Add;
-        try
-        {
-            host.World.Audio.RunSilent("no device");
-            host.World.Audio.RunSilent("no device");
-        }
-        finally { AudioLog.Warning = previous; }
-        Assert.Single(lines);
+        using var log = new Ringfire.Engine.Diagnostics.LogCapture();
+        host.World.Audio.RunSilent("no device");
+        host.World.Audio.RunSilent("no device");
+        Assert.Single(log.Warnings);
         Assert.NotNull(host.World.Audio.Headless);
     }
 }

@@ -112,12 +112,9 @@ public sealed class WavTests : IDisposable
 
     private static List<string> CaptureWarnings(Action action)
     {
-        var lines = new List<string>();
-        var previous = AudioLog.Warning;
-        AudioLog.Warning = lines.Add;
-        try { action(); }
-        finally { AudioLog.Warning = previous; }
-        return lines;
+        using var log = new Ringfire.Engine.Diagnostics.LogCapture();
+        action();
+        return log.Warnings.ToList();
     }
 
     private static byte[] FormatChunk(ushort format, ushort channels, int rate, ushort bits)

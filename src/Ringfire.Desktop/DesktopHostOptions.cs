@@ -1,0 +1,52 @@
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Input;
+
+namespace Ringfire.Desktop;
+
+/// <summary>How the desktop window runs a world.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>Window width in pixels (portrait by default).</summary>
+    public int Width { get; set; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; set; } = 960;
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Frames per second the loop aims at; 0 runs as fast as it can.</summary>
+    public int Fps { get; set; } = 60;
+
+    /// <summary>Waits for the display's refresh where the driver offers it.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Smooths polygon edges (four samples a pixel) where the driver offers it.</summary>
+    public bool Antialias { get; set; } = true;
+
+    /// <summary>Stops after this many frames; 0 runs until the window is closed.</summary>
+    public int Frames { get; set; }
+
+    /// <summary>Writes the last frame to this PNG file before the program ends.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Prints step and draw time percentiles at exit.</summary>
+    public bool Stats { get; set; }
+
+    /// <summary>Window title.</summary>
+    public string Title { get; set; } = "Ringfire";
+
+    /// <summary>
+    /// Input read instead of the window's mouse and keyboard (a bot, a replay). The window's
+    /// input is used when null.
+    /// </summary>
+    public IInputSource? InputOverride { get; set; }
+
+    /// <summary>Plays no sound even where a sound device exists.</summary>
+    public bool Mute { get; set; }
+
+    /// <summary>
+    /// Builds the scene once the window, the input and the sound device are ready (so that
+    /// sounds started on wake are heard). Leave null when the world's scene is already loaded.
+    /// </summary>
+    public Action<World>? Scene { get; set; }
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Rendering;
+
+namespace Ringfire.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D scene through its main camera: opaque shapes, ground shadows,
+/// see-through shapes back to front, the effects, then the world-space labels on top.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // The engine's view is mirrored against the built-in meshes' winding: keep the other side.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly PrimitiveMeshes meshes = new();
+    private readonly LitShader shader = new();
+    private readonly TextRenderer text;
+    private readonly SceneSnapshot snapshot = new();
+    private readonly List<DrawItem> transparent = new(128);
+    private readonly List<DrawItem> shadows = new(256);
+    private readonly List<LabelItem> labels = new(64);
+    private readonly Texture2D blob;
+    private readonly EffectRenderer effects = new();
+    private readonly ShapeBatch[] batches;
+    private readonly int[] opaqueCounts = new int[6];
+
+    public SceneRenderer(TextRenderer text)
+    {
+        this.text = text;
+        if (!shader.IsValid) Ringfire.Engine.Diagnostics.Log.Warning("The lit shader did not compile (OpenGL 3.3 is needed); shapes will not show.");
+        batches = new ShapeBatch[6];
+        for (int k = 0; k < batches.Length; k++) batches[k] = new ShapeBatch(meshes[(ShapeKind)k]);
+        var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        blob = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(blob, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The snapshot gathered by the last <see cref="Draw"/> (other passes read it).</summary>
+    public SceneSnapshot Snapshot => snapshot;
+
+    /// <summary>The last frame's view and projection, and the camera's placement.</summary>
+    public Matrix4x4 View, Projection, ViewProjection;
+    public Vector3 EyePosition, EyeRight, EyeUp, EyeForward;
+    public float FieldOfView = 60f;
+
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int DrawnParticles => effects.DrawnParticles;
+
+    /// <summary>Objects drawn in the last frame (for statistics).</summary>
+    public int DrawnShapes { get; private set; }
+
+    /// <summary>Clears the screen and draws the scene; false when the scene has no camera.</summary>
+    public bool Draw(World world, int width, int height)
+    {
+        snapshot.Gather(world);
+        var cam = snapshot.Camera;
+        Raylib.ClearBackground(cam is null ? new Color(40, 44, 52, 255) : cam.Background.ToColor());
+        DrawnShapes = 0;
+        if (cam is null || width <= 0 || height <= 0) return false;
+
+        var t = cam.Transform;
+        EyePosition = t.Position;
+        var rot = t.Rotation;
+        EyeRight = Vector3.Transform(Vector3.UnitX, rot);
+        EyeUp = Vector3.Transform(Vector3.UnitY, rot);
+        EyeForward = Vector3.Transform(Vector3.UnitZ, rot);
+        FieldOfView = cam.FieldOfView;
+        View = CameraMath.View(EyePosition, rot);
+        Projection = CameraMath.Perspective(cam.FieldOfView, (float)width / height, cam.NearClip, cam.FarClip);
+        ViewProjection = View * Projection;
+
+        Begin3D();
+        DrawShapes(snapshot.Light);
+        DrawShadows(snapshot.Light?.ShadowPlaneHeight ?? 0f);
+        DrawTransparent(snapshot.Light);
+        effects.Draw(world.Effects, EyePosition, EyeRight, EyeUp);
+        return true;
+    }
+
+    /// <summary>Leaves 3D drawing (after the effects have drawn too) and draws the world labels.</summary>
+    public void End3DAndDrawLabels(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        DrawLabels(width, height);
+    }
+
+    private void Begin3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private void DrawShapes(DirectionalLight? light)
+    {
+        transparent.Clear();
+        shadows.Clear();
+        for (int k = 0; k < batches.Length; k++) batches[k].Clear();
+        var shapes = snapshot.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var color = s.Color;
+            if (color.A <= 0.004f) continue;
+            var model = s.WorldMatrix();
+            if (s.CastsShadow) shadows.Add(new DrawItem(s, model, 0f));
+            if (color.A < 0.999f)
+            {
+                transparent.Add(new DrawItem(s, model, (model.Translation - EyePosition).LengthSquared()));
+                continue;
+            }
+            batches[(int)s.Kind].Add(meshes.BaseMatrix(s.Kind) * model, ToVector(color), s.Unlit);
+        }
+        for (int k = 0; k < batches.Length; k++) opaqueCounts[k] = batches[k].Count;
+        transparent.Sort(FarthestFirst.Instance);
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var item = transparent[i];
+            int index = batches[(int)item.Shape.Kind].Add(meshes.BaseMatrix(item.Shape.Kind) * item.Model, ToVector(item.Shape.Color), item.Shape.Unlit);
+            transparent[i] = item with { Index = index };
+        }
+        for (int k = 0; k < batches.Length; k++) batches[k].Upload();
+
+        Rlgl.DrawRenderBatchActive();
+        BeginShader(light);
+        for (int k = 0; k < batches.Length; k++)
+        {
+            // A plane is seen from both sides.
+            if (k == (int)ShapeKind.Plane) Rlgl.DisableBackfaceCulling();
+            batches[k].Draw(0, opaqueCounts[k]);
+            if (k == (int)ShapeKind.Plane) Rlgl.EnableBackfaceCulling();
+            DrawnShapes += opaqueCounts[k];
+        }
+        Rlgl.DisableShader();
+    }
+
+    private void DrawTransparent(DirectionalLight? light)
+    {
+        if (transparent.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        BeginShader(light);
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var item = transparent[i];
+            bool plane = item.Shape.Kind == ShapeKind.Plane;
+            if (plane) Rlgl.DisableBackfaceCulling();
+            batches[(int)item.Shape.Kind].Draw(item.Index, 1);
+            if (plane) Rlgl.EnableBackfaceCulling();
+            DrawnShapes++;
+        }
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void BeginShader(DirectionalLight? light)
+    {
+        var l = light ?? DefaultLight;
+        var c = l.Color;
+        shader.Begin(ViewProjection, light?.Direction ?? DirectionalLight.DefaultDirection,
+            new Vector3(c.R, c.G, c.B) * l.Intensity,
+            new Vector3(l.SkyAmbient.R, l.SkyAmbient.G, l.SkyAmbient.B),
+            new Vector3(l.GroundAmbient.R, l.GroundAmbient.G, l.GroundAmbient.B),
+            EyePosition, l.RimStrength);
+    }
+
+    // Settings of a scene without a light of its own (never placed in a world).
+    private static readonly DirectionalLight DefaultLight = new();
+
+    private static Vector4 ToVector(Rgba c) => new(c.R, c.G, c.B, System.Math.Clamp(c.A, 0f, 1f));
+
+    private void DrawShadows(float groundY)
+    {
+        if (shadows.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(blob.Id);
+        float y = groundY + 0.02f;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var item = shadows[i];
+            var m = item.Model;
+            var centre = m.Translation;
+            float height = centre.Y - groundY;
+            if (height < -0.25f) continue;
+            float rx = new Vector3(m.M11, m.M12, m.M13).Length();
+            float rz = new Vector3(m.M31, m.M32, m.M33).Length();
+            float radius = MathF.Max(rx, rz) * 0.65f * item.Shape.ShadowScale * (1f + MathF.Max(height, 0f) * 0.08f);
+            float fade = System.Math.Clamp(1f - MathF.Max(height, 0f) / 10f, 0.2f, 1f);
+            byte a = Colors.ToByte(0.42f * fade * item.Shape.Color.A);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(20, 24, 30, a);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(centre.X - radius, y, centre.Z - radius);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(centre.X - radius, y, centre.Z + radius);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(centre.X + radius, y, centre.Z + radius);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(centre.X + radius, y, centre.Z - radius);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLabels(int width, int height)
+    {
+        labels.Clear();
+        var list = snapshot.Labels;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var l = list[i];
+            if (string.IsNullOrEmpty(l.Text) || l.Color.A <= 0.004f) continue;
+            var pos = l.Transform.Position + l.Offset;
+            float depth = Vector3.Dot(pos - EyePosition, EyeForward);
+            if (depth <= 0.05f) continue;
+            if (!CameraMath.Project(pos, ViewProjection, width, height, out var screen)) continue;
+            float px = l.Size * MathF.Abs(l.Transform.LossyScale.Y) * CameraMath.PixelsPerUnit(FieldOfView, depth, height);
+            if (px < 2f) continue;
+            labels.Add(new LabelItem(l, screen, px, depth));
+        }
+        labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var item = labels[i];
+            var size = text.Measure(item.Label.Text, item.Pixels);
+            var topLeft = item.Screen - size * 0.5f;
+            var c = item.Label.Color;
+            var outline = item.Label.Outline ? new Color((byte)20, (byte)20, (byte)28, Colors.ToByte(c.A * 0.85f)) : default;
+            text.Draw(item.Label.Text, topLeft, item.Pixels, c.ToColor(), outline);
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(blob);
+        foreach (var b in batches) b.Dispose();
+        effects.Dispose();
+        shader.Dispose();
+        meshes.Dispose();
+    }
+
+    private readonly record struct DrawItem(ShapeRenderer Shape, Matrix4x4 Model, float Distance, int Index = 0);
+
+    private readonly record struct LabelItem(WorldLabel Label, Vector2 Screen, float Pixels, float Depth);
+
+    private sealed class FarthestFirst : IComparer<DrawItem>
+    {
+        public static readonly FarthestFirst Instance = new();
+        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    }
+}

@@ -1,0 +1,2 @@
+// One window and one current world at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace Ringfire.Desktop.Tests.Support;
+
+/// <summary>Reads a PNG and counts what is in it.</summary>
+public static unsafe class PngColors
+{
+    /// <summary>Width, height and the number of distinct opaque colours of the image.</summary>
+    public static (int Width, int Height, int Distinct) Read(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0, $"'{path}' is not a readable image");
+            var colors = Raylib.LoadImageColors(image);
+            try
+            {
+                var seen = new HashSet<int>();
+                int n = image.Width * image.Height;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = colors[i];
+                    seen.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+                return (image.Width, image.Height, seen.Count);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colors);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

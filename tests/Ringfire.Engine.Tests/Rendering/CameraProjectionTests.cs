@@ -1,0 +1,90 @@
+using System.Numerics;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Rendering;
+using Ringfire.Engine.Tests.Storage;
+using Ringfire.Engine.Tests.Support;
+
+namespace Ringfire.Engine.Tests.Rendering;
+
+public class CameraProjectionTests
+{
+    private const int W = 540, H = 960;
+
+    private static (World World, Camera Camera) Scene(TempFolder temp, Vector3 position, Vector3 lookAt, float fov = 60f)
+    {
+        var world = new World(new WorldOptions { DataDirectory = temp.Path });
+        var o = world.CreateObject("Main Camera");
+        o.Transform.Position = position;
+        o.Transform.LookAt(lookAt);
+        return (world, o.AddComponent(new Camera { FieldOfView = fov }));
+    }
+
+    public static TheoryData<Vector3, string> Directions => new()
+    {
+        { new Vector3(0f, 0f, 10f), "centre" },
+        { new Vector3(3f, 0f, 10f), "right" },
+        { new Vector3(-3f, 0f, 10f), "left" },
+        { new Vector3(0f, 3f, 10f), "up" },
+        { new Vector3(0f, -3f, 10f), "down" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Directions))]
+    public void Points_land_on_the_side_of_the_screen_the_camera_axes_say(Vector3 point, string where)
+    {
+        using var temp = new TempFolder();
+        var (world, cam) = Scene(temp, Vector3.Zero, Vector3.UnitZ);
+        using var scope = world;
+
+        Assert.True(cam.WorldToScreen(point, W, H, out var s));
+        switch (where)
+        {
+            case "centre": Approx.Equal(W / 2f, s.X, 0.01f); Approx.Equal(H / 2f, s.Y, 0.01f); break;
+            case "right": Assert.True(s.X > W / 2f + 1f, $"{s}"); break;
+            case "left": Assert.True(s.X < W / 2f - 1f, $"{s}"); break;
+            case "up": Assert.True(s.Y < H / 2f - 1f, $"{s}"); break; // screen y grows downwards
+            case "down": Assert.True(s.Y > H / 2f + 1f, $"{s}"); break;
+        }
+    }
+
+    [Fact]
+    public void A_point_behind_the_camera_is_not_on_screen()
+    {
+        using var temp = new TempFolder();
+        var (world, cam) = Scene(temp, Vector3.Zero, Vector3.UnitZ);
+        using var scope = world;
+        Assert.False(cam.WorldToScreen(new Vector3(0f, 0f, -5f), W, H, out _));
+    }
+
+    [Fact]
+    public void The_camera_is_read_afresh_so_a_move_or_a_wider_view_shows_at_once()
+    {
+        using var temp = new TempFolder();
+        var (world, cam) = Scene(temp, new Vector3(0f, 10f, -10f), Vector3.Zero);
+        using var scope = world;
+        var target = new Vector3(0f, 0f, 4f);
+        cam.WorldToScreen(target, W, H, out var before);
+
+        cam.FieldOfView = 100f;
+        cam.WorldToScreen(target, W, H, out var wider);
+        // A wider view pulls off-centre points towards the centre.
+        Assert.True(MathF.Abs(wider.Y - H / 2f) < MathF.Abs(before.Y - H / 2f));
+
+        cam.FieldOfView = 60f;
+        cam.Transform.LocalPosition += new Vector3(1f, 0f, 0f);
+        cam.WorldToScreen(target, W, H, out var shaken);
+        Assert.True(shaken.X < before.X - 1f, "the scene moves left when the camera moves right");
+    }
+
+    [Fact]
+    public void Pixels_per_unit_match_the_projection_at_that_distance()
+    {
+        using var temp = new TempFolder();
+        var (world, cam) = Scene(temp, Vector3.Zero, Vector3.UnitZ, fov: 50f);
+        using var scope = world;
+        cam.WorldToScreen(new Vector3(0f, 0f, 8f), W, H, out var a);
+        cam.WorldToScreen(new Vector3(0f, 1f, 8f), W, H, out var b);
+
+        Approx.Equal(a.Y - b.Y, CameraMath.PixelsPerUnit(50f, 8f, H), 0.01f);
+    }
+}
