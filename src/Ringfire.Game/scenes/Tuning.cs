@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Ringfire.Game.scenes;
+
+/// <summary>The scene's tuning values: what the editor of the scene would set.</summary>
+public static class Tuning
+{
+    public static readonly Vector3 CameraPosition = new(0f, 17f, -19f);
+    public static readonly Vector3 CameraTarget = new(0f, 1.2f, 1.5f);
+    public const float CameraFieldOfView = 60f;
+
+    /// <summary>Ring radius of each tier: apart from each other and clear of the monster.</summary>
+    public static readonly float[] RingRadius = { 4.5f, 6.0f, 7.5f, 9.0f };
+
+    /// <summary>Seconds between two shots of a soldier of each tier.</summary>
+    public static readonly float[] ShotInterval = { 1.0f, 1.2f, 1.5f, 2.0f };
+
+    /// <summary>Damage of one hit of each tier.</summary>
+    public static readonly float[] Damage = { 10f, 35f, 120f, 400f };
+
+    /// <summary>Money a landed hit piece of each tier is worth.</summary>
+    public static readonly float[] PieceWorth = { 1f, 3f, 10f, 30f };
+
+    public const string CostTableName = "CostTable";
+}
