@@ -8,9 +8,10 @@ internal static class Program
         var what = args.Length > 0 ? args[0] : "all";
         var assets = args.Length > 1 ? args[1] : "Assets";
         if (what is "costs" or "all") CostTableWriter.Write(Path.Combine(assets, "StreamingAssets", "CostTable.csv"));
-        if (what is not ("costs" or "all"))
+        if (what is "sounds" or "all") SoundWriter.WriteAll(assets);
+        if (what is not ("costs" or "sounds" or "all"))
         {
-            Console.Error.WriteLine("usage: Ringfire.Tools [all|costs] [ASSETS-FOLDER]");
+            Console.Error.WriteLine("usage: Ringfire.Tools [all|costs|sounds] [ASSETS-FOLDER]");
             return 2;
         }
         return 0;
