@@ -1,12 +1,273 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
 namespace Ringfire.Engine.Physics;
 
-/// <summary>The rigid-body simulation of a world.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The rigid-body simulation of a world, over the Jitter2 library. Components only say what they
+/// want (enabled, disabled, resized); the library's bodies and shapes are brought in line at the
+/// next step or query. Each fixed step: bodies follow or drive their transforms, the library steps
+/// once on this thread, then trigger entries and new contacts are reported to behaviours.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Core.World world) => World = world;
+    /// <summary>Relative change of an object's scale above which its shapes are rebuilt.</summary>
+    private const float ScaleTolerance = 0.01f;
+
+    private readonly Jitter2.World jitter;
+    private readonly List<BodyLink> links = new();
+    private readonly List<Rigidbody> dirtyBodies = new();
+    private readonly List<Collider> dirtyColliders = new();
+    private readonly TriggerTracker triggers = new();
+    private readonly ContactEvents contacts = new();
+    private readonly DynamicTree.RayCastFilterPre anyCollider = static p => p is ColliderShape;
+    private readonly DynamicTree.RayCastFilterPre solidCollider = static p => p is ColliderShape { IsTrigger: false };
+    private int nextColliderId;
+    private bool disposed;
+
+    internal PhysicsWorld(Core.World world)
+    {
+        World = world;
+        jitter = new Jitter2.World
+        {
+            Gravity = new Vector3(0f, -9.81f, 0f).ToJitter(),
+            BroadPhaseFilter = new TriggerPairFilter(),
+            // Only triangle meshes need the default filter; we have none.
+            NarrowPhaseFilter = null,
+        };
+    }
 
     internal Core.World World { get; }
 
+    /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => jitter.Gravity.ToVector3();
+        set => jitter.Gravity = value.ToJitter();
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray from <paramref name="origin"/> within <paramref name="maxDistance"/>.
+    /// Triggers are hit unless <paramref name="includeTriggers"/> is false. Objects moved since the
+    /// last step are tested where they are now.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = true)
+    {
+        hit = default;
+        if (disposed || !(maxDistance > 0f) || direction.LengthSquared() < 1e-12f) return false;
+        Flush();
+        for (int i = 0; i < links.Count; i++) links[i].FollowTransform();
+        var dir = Vector3.Normalize(direction);
+        if (!jitter.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance,
+                includeTriggers ? anyCollider : solidCollider, null, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToVector3(), lambda, shape.Owner);
+        return true;
+    }
+
+    /// <summary>A ray of unlimited length; see the other overload.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, bool includeTriggers = true) =>
+        Raycast(origin, direction, float.PositiveInfinity, out hit, includeTriggers);
+
+    /// <summary>Length of a fixed step, which drag is measured against.</summary>
+    internal float StepLength => World.Time.FixedStep;
+
+    /// <summary>Library bodies in the simulation (for tests and diagnostics).</summary>
+    internal int BodyCount => links.Count;
+
     /// <summary>One fixed step of the simulation, then its trigger and contact callbacks.</summary>
-    internal void Simulate(float dt) { }
+    internal void Simulate(float dt)
+    {
+        if (disposed || !(dt > 0f)) return;
+        Flush();
+        PrepareStep(dt);
+        jitter.Step(dt, multiThread: false);
+        for (int i = 0; i < links.Count; i++) links[i].WriteTransform();
+        triggers.Detect(jitter.DynamicTree, links);
+        triggers.Dispatch();
+        contacts.Dispatch();
+    }
+
+    internal void MarkDirty(Rigidbody body)
+    {
+        if (body.Queued || disposed) return;
+        body.Queued = true;
+        dirtyBodies.Add(body);
+    }
+
+    internal void MarkDirty(Collider collider)
+    {
+        if (collider.Queued || disposed) return;
+        collider.Queued = true;
+        dirtyColliders.Add(collider);
+    }
+
+    internal void OnBeginCollide(Arbiter arbiter) => contacts.Add(arbiter);
+
+    /// <summary>Brings the library's bodies and shapes in line with the components that changed.</summary>
+    internal void Flush()
+    {
+        if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0) return;
+        for (int i = 0; i < dirtyBodies.Count; i++)
+        {
+            var rb = dirtyBodies[i];
+            rb.Queued = false;
+            Reconcile(rb);
+        }
+        dirtyBodies.Clear();
+        // Reconciling bodies queues their colliders; the list grows while it is walked.
+        for (int i = 0; i < dirtyColliders.Count; i++)
+        {
+            var c = dirtyColliders[i];
+            c.Queued = false;
+            Reconcile(c);
+        }
+        dirtyColliders.Clear();
+    }
+
+    private void PrepareStep(float dt)
+    {
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            link.FollowTransform();
+            var colliders = link.Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (ScaleChanged(Abs(c.Transform.LossyScale), c.BuiltScale))
+                {
+                    c.ShapeDirty = true;
+                    MarkDirty(c);
+                }
+            }
+        }
+        Flush();
+
+        float gravityStep = jitter.Gravity.Length() * dt;
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            var body = link.Body;
+            link.PreviousPosition = body.Position;
+            if (!link.IsDynamic) continue;
+            // The library's continuous detection costs a sweep per nearby shape: only for bodies
+            // that could cross a good part of their own size in this step.
+            float travel = (body.Velocity.Length() + (body.AffectedByGravity ? gravityStep : 0f)) * dt;
+            body.EnableCcd = link.Owner!.ContinuousDetection || travel > 0.25f * link.Thickness;
+        }
+    }
+
+    private void Reconcile(Rigidbody rb)
+    {
+        bool wanted = !disposed && rb.IsActiveAndEnabled && rb.SceneObject.World == World;
+        if (wanted == (rb.Link is not null)) return;
+        if (wanted)
+        {
+            var link = AddLink(rb.SceneObject, rb);
+            rb.Link = link;
+            link.Body.AffectedByGravity = rb.UseGravity;
+            link.ApplyDamping();
+            link.ApplyMotion();
+        }
+        else
+        {
+            var link = rb.Link!;
+            for (int i = link.Colliders.Count - 1; i >= 0; i--) Detach(link.Colliders[i]);
+            RemoveLink(link);
+            rb.Link = null;
+        }
+        // The object's colliders move between this body and static bodies of their own.
+        var components = rb.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) MarkDirty(c);
+    }
+
+    private void Reconcile(Collider c)
+    {
+        BodyLink? wanted = null;
+        if (!disposed && c.IsActiveAndEnabled && c.SceneObject.World == World)
+        {
+            var rb = c.SceneObject.GetComponent<Rigidbody>();
+            wanted = rb?.Link ?? c.OwnStaticBody ?? (c.OwnStaticBody = AddLink(c.SceneObject, null));
+        }
+        if (c.Host == wanted && !c.ShapeDirty) return;
+        if (c.Host is not null) Detach(c);
+        if (c.OwnStaticBody is { } own && own != wanted)
+        {
+            RemoveLink(own);
+            c.OwnStaticBody = null;
+        }
+        if (wanted is not null) Attach(c, wanted);
+    }
+
+    private BodyLink AddLink(Scene.SceneObject sceneObject, Rigidbody? owner)
+    {
+        var body = jitter.CreateRigidBody();
+        if (owner is null) body.MotionType = MotionType.Static;
+        var link = new BodyLink(this, body, sceneObject, owner) { Index = links.Count };
+        link.PlaceAtTransform();
+        links.Add(link);
+        return link;
+    }
+
+    private void RemoveLink(BodyLink link)
+    {
+        int last = links.Count - 1;
+        var moved = links[last];
+        links[link.Index] = moved;
+        moved.Index = link.Index;
+        links.RemoveAt(last);
+        jitter.Remove(link.Body);
+    }
+
+    private void Attach(Collider c, BodyLink link)
+    {
+        if (c.Id == 0) c.Id = ++nextColliderId;
+        var lossy = c.Transform.LossyScale;
+        var scale = Abs(lossy);
+        var baseShape = c.CreateBaseShape(scale, out float thickness);
+        var shape = new ColliderShape(c, baseShape, (c.Center * lossy).ToJitter(), thickness);
+        link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Host = link;
+        c.BuiltScale = scale;
+        c.ShapeDirty = false;
+        link.Colliders.Add(c);
+        link.RecomputeThickness();
+        if (link.IsDynamic) link.ApplyMass();
+    }
+
+    private static void Detach(Collider c)
+    {
+        var link = c.Host!;
+        link.Body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        link.Colliders.Remove(c);
+        c.Host = null;
+        c.Shape = null;
+        link.RecomputeThickness();
+        if (link.IsDynamic) link.ApplyMass();
+    }
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    private static bool ScaleChanged(Vector3 now, Vector3 built) =>
+        Changed(now.X, built.X) || Changed(now.Y, built.Y) || Changed(now.Z, built.Z);
+
+    private static bool Changed(float now, float built) => MathF.Abs(now - built) > ScaleTolerance * MathF.Max(built, 1e-3f);
+
+    /// <summary>Releases the library's memory; the simulation stops for good.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        dirtyBodies.Clear();
+        dirtyColliders.Clear();
+        triggers.Clear();
+        contacts.Clear();
+        links.Clear();
+        jitter.Dispose();
+    }
 }

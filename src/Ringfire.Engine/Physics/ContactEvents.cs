@@ -1,0 +1,67 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Ringfire.Engine.Physics;
+
+/// <summary>
+/// Collects the solid contacts that began during a step (the library raises one event per new
+/// pair of shapes, which is one pair of colliders) and reports them to both objects afterwards.
+/// </summary>
+internal sealed class ContactEvents
+{
+    private readonly List<(Collider A, Collider B, Vector3 Point)> begun = new();
+
+    public int PendingCount => begun.Count;
+
+    /// <summary>Inside the step: remember the pair and where it touches.</summary>
+    public void Add(Arbiter arbiter)
+    {
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        ref var data = ref arbiter.Handle.Data;
+        if (!FindOwner(b1, data.Key.Key1, out var a) || !FindOwner(b2, data.Key.Key2, out var b)) return;
+
+        var point = (b1.Position.ToVector3() + b2.Position.ToVector3()) * 0.5f;
+        uint used = data.UsageMask;
+        ref var c = ref data.Contact0;
+        if ((used & 1) == 0)
+        {
+            if ((used & 2) != 0) c = ref data.Contact1;
+            else if ((used & 4) != 0) c = ref data.Contact2;
+            else if ((used & 8) != 0) c = ref data.Contact3;
+        }
+        if ((used & 0xF) != 0)
+            point = ((b1.Position + c.RelativePosition1).ToVector3() + (b2.Position + c.RelativePosition2).ToVector3()) * 0.5f;
+        begun.Add((a, b, point));
+    }
+
+    public void Dispatch()
+    {
+        for (int i = 0; i < begun.Count; i++)
+        {
+            var (a, b, point) = begun[i];
+            if (!IsLive(a) || !IsLive(b)) continue;
+            Callbacks.CollisionEnter(a.SceneObject, new Collision(b.SceneObject, b, point));
+            Callbacks.CollisionEnter(b.SceneObject, new Collision(a.SceneObject, a, point));
+        }
+        begun.Clear();
+    }
+
+    public void Clear() => begun.Clear();
+
+    private static bool IsLive(Collider c) => c.Host is not null && c.IsActiveAndEnabled;
+
+    private static bool FindOwner(RigidBody body, ulong shapeId, out Collider owner)
+    {
+        foreach (var s in body.Shapes)
+        {
+            if (s.ShapeId == shapeId && s is ColliderShape cs)
+            {
+                owner = cs.Owner;
+                return true;
+            }
+        }
+        owner = null!;
+        return false;
+    }
+}
