@@ -29,6 +29,10 @@ internal sealed class BodyLink
             // Both bodies of a pair raise the event; take it once, from the first.
             if (arbiter.Body1 == body) physics.OnBeginCollide(arbiter);
         };
+        body.EndCollide += arbiter =>
+        {
+            if (arbiter.Body1 == body) physics.OnEndCollide(arbiter);
+        };
     }
 
     public RigidBody Body { get; }
@@ -114,6 +118,9 @@ internal sealed class BodyLink
             ApplyMass();
             Body.Velocity = Owner.StoredVelocity.ToJitter();
             Body.AngularVelocity = Owner.StoredAngularVelocity.ToJitter();
+            // The library works out gravity for a step at the end of the one before; a body that
+            // has just become dynamic would otherwise float for its first step.
+            if (Owner.UseGravity) Body.Data.DeltaVelocity = Body.World.Gravity * physics.StepLength;
         }
     }
 

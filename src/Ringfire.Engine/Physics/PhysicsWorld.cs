@@ -35,6 +35,9 @@ public sealed class PhysicsWorld : IDisposable
             BroadPhaseFilter = new TriggerPairFilter(),
             // Only triangle meshes need the default filter; we have none.
             NarrowPhaseFilter = null,
+            // Let a body stopped by continuous detection close the whole gap: it lands in one
+            // step instead of hovering short of the surface and touching down later.
+            CcdRelaxationFactor = 1f,
         };
     }
 
@@ -83,6 +86,7 @@ public sealed class PhysicsWorld : IDisposable
         if (disposed || !(dt > 0f)) return;
         Flush();
         PrepareStep(dt);
+        contacts.BeginStep();
         jitter.Step(dt, multiThread: false);
         for (int i = 0; i < links.Count; i++) links[i].WriteTransform();
         triggers.Detect(jitter.DynamicTree, links);
@@ -104,7 +108,9 @@ public sealed class PhysicsWorld : IDisposable
         dirtyColliders.Add(collider);
     }
 
-    internal void OnBeginCollide(Arbiter arbiter) => contacts.Add(arbiter);
+    internal void OnBeginCollide(Arbiter arbiter) => contacts.Begin(arbiter);
+
+    internal void OnEndCollide(Arbiter arbiter) => contacts.End(arbiter);
 
     /// <summary>Brings the library's bodies and shapes in line with the components that changed.</summary>
     internal void Flush()
