@@ -452,7 +452,7 @@ public sealed partial class World : IDisposable
     internal void OnHierarchyActiveChanged(SceneObject o, bool nowActive)
     {
         if (nowActive) WakeTree(o);
-        else DisableTree(o);
+        else DisableTree(o, isRoot: true);
     }
 
     private void WakeTree(SceneObject o)
@@ -470,9 +470,10 @@ public sealed partial class World : IDisposable
         foreach (var child in kids) WakeTree(child);
     }
 
-    private void DisableTree(SceneObject o)
+    private void DisableTree(SceneObject o, bool isRoot = false)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
+        // The object that was switched off is already inactive itself; below it, inactive ones were off before.
+        if ((!isRoot && !o.ActiveSelf) || o.IsDestroyed) return;
         foreach (var c in o.Components)
             if (c.woken && !c.destroyed && c.Enabled) c.OnDisabled();
         foreach (var child in o.Children) DisableTree(child);
