@@ -16,6 +16,7 @@ internal sealed class BodyLink
     private const float RotationTolerance = 1e-6f;
 
     private readonly PhysicsWorld physics;
+    private int syncedVersion = -1;
 
     public BodyLink(PhysicsWorld physics, RigidBody body, SceneObject sceneObject, Rigidbody? owner)
     {
@@ -68,6 +69,7 @@ internal sealed class BodyLink
         var rot = t.Rotation;
         Body.Position = pos.ToJitter();
         Body.Orientation = rot.ToJitter();
+        syncedVersion = t.Version;
         SyncedPosition = pos;
         SyncedRotation = rot;
     }
@@ -79,14 +81,27 @@ internal sealed class BodyLink
     public void FollowTransform()
     {
         var t = SceneObject.Transform;
+        // A root transform whose values did not change cannot have moved.
+        if (t.Parent is null && t.Version == syncedVersion) return;
         var pos = t.Position;
         var rot = t.Rotation;
+        syncedVersion = t.Version;
         if (Vector3.DistanceSquared(pos, SyncedPosition) <= PositionTolerance * PositionTolerance
             && 1f - MathF.Abs(Quaternion.Dot(rot, SyncedRotation)) <= RotationTolerance) return;
         Body.Position = pos.ToJitter();
         Body.Orientation = rot.ToJitter();
         SyncedPosition = pos;
         SyncedRotation = rot;
+    }
+
+    /// <summary>True when the transform may have changed since the body last agreed with it (its scale included).</summary>
+    public bool TransformMayHaveChanged
+    {
+        get
+        {
+            var t = SceneObject.Transform;
+            return t.Parent is not null || t.Version != syncedVersion;
+        }
     }
 
     /// <summary>After a step: a dynamic body that moved writes its world pose to the transform.</summary>
@@ -98,6 +113,7 @@ internal sealed class BodyLink
         var t = SceneObject.Transform;
         t.Position = pos;
         t.Rotation = rot;
+        syncedVersion = t.Version;
         SyncedPosition = pos;
         SyncedRotation = rot;
     }

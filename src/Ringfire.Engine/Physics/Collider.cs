@@ -13,6 +13,7 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
     private Vector3 center;
+    private int layer;
 
     /// <summary>A trigger reports what enters it and gives no contact response.</summary>
     public bool IsTrigger
@@ -38,6 +39,19 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The collider's layer (0 to 31); see <see cref="PhysicsWorld.Layers"/>.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            CollisionLayers.Check(value);
+            if (layer == value) return;
+            layer = value;
+            ShapeChanged();
+        }
+    }
+
     /// <summary>The rigid body on the same object, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => SceneObject.GetComponent<Rigidbody>();
 
@@ -59,6 +73,9 @@ public abstract class Collider : Component
     internal bool ShapeDirty { get; set; }
 
     internal bool Queued { get; set; }
+
+    /// <summary>Place in the physics world's list of triggers, or -1.</summary>
+    internal int TriggerIndex { get; set; } = -1;
 
     /// <summary>The library shape at its own origin for a lossy scale (absolute values); <paramref name="thickness"/> is its smallest extent.</summary>
     internal abstract RigidBodyShape CreateBaseShape(Vector3 scale, out float thickness);
@@ -89,5 +106,6 @@ public abstract class Collider : Component
         Shape = null;
         ShapeDirty = false;
         Queued = false;
+        TriggerIndex = -1;
     }
 }

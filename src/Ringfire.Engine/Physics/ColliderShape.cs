@@ -14,6 +14,8 @@ internal sealed class ColliderShape : TransformedShape
     {
         Owner = owner;
         IsTrigger = owner.IsTrigger;
+        Layer = owner.Layer;
+        LayerBit = 1u << owner.Layer;
         Thickness = thickness;
     }
 
@@ -21,6 +23,10 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Read by the pair filter on every broad-phase pair; copied here so the check stays a field read.</summary>
     public bool IsTrigger { get; }
+
+    public int Layer { get; }
+
+    public uint LayerBit { get; }
 
     /// <summary>The smallest extent of the shape: below it a step's motion can skip through.</summary>
     public float Thickness { get; }

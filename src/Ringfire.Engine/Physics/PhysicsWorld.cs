@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Ringfire.Engine.Physics;
 
@@ -17,31 +19,40 @@ public sealed class PhysicsWorld : IDisposable
 
     private readonly Jitter2.World jitter;
     private readonly List<BodyLink> links = new();
+    private readonly List<Collider> triggerColliders = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly List<Collider> dirtyColliders = new();
-    private readonly TriggerTracker triggers = new();
+    private readonly TriggerTracker triggers;
     private readonly ContactEvents contacts = new();
     private readonly DynamicTree.RayCastFilterPre anyCollider = static p => p is ColliderShape;
     private readonly DynamicTree.RayCastFilterPre solidCollider = static p => p is ColliderShape { IsTrigger: false };
+    private LookAhead lookAhead;
     private int nextColliderId;
     private bool disposed;
 
     internal PhysicsWorld(Core.World world)
     {
         World = world;
+        triggers = new TriggerTracker(Layers);
+        lookAhead = new LookAhead(Layers);
         jitter = new Jitter2.World
         {
             Gravity = new Vector3(0f, -9.81f, 0f).ToJitter(),
-            BroadPhaseFilter = new TriggerPairFilter(),
+            BroadPhaseFilter = new TriggerPairFilter(Layers),
             // Only triangle meshes need the default filter; we have none.
             NarrowPhaseFilter = null,
             // Let a body stopped by continuous detection close the whole gap: it lands in one
             // step instead of hovering short of the surface and touching down later.
             CcdRelaxationFactor = 1f,
+            CcdIterations = 1,
+            SolverIterations = (4, 2),
         };
     }
 
     internal Core.World World { get; }
+
+    /// <summary>Which collider layers meet.</summary>
+    public CollisionLayers Layers { get; } = new();
 
     /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
     public Vector3 Gravity
@@ -59,8 +70,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         hit = default;
         if (disposed || !(maxDistance > 0f) || direction.LengthSquared() < 1e-12f) return false;
-        Flush();
-        for (int i = 0; i < links.Count; i++) links[i].FollowTransform();
+        FollowTransforms();
         var dir = Vector3.Normalize(direction);
         if (!jitter.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance,
                 includeTriggers ? anyCollider : solidCollider, null, out var proxy, out var normal, out float lambda))
@@ -84,12 +94,11 @@ public sealed class PhysicsWorld : IDisposable
     internal void Simulate(float dt)
     {
         if (disposed || !(dt > 0f)) return;
-        Flush();
         PrepareStep(dt);
         contacts.BeginStep();
         jitter.Step(dt, multiThread: false);
         for (int i = 0; i < links.Count; i++) links[i].WriteTransform();
-        triggers.Detect(jitter.DynamicTree, links);
+        triggers.Detect(jitter.DynamicTree, links, triggerColliders);
         triggers.Dispatch();
         contacts.Dispatch();
     }
@@ -135,9 +144,62 @@ public sealed class PhysicsWorld : IDisposable
 
     private void PrepareStep(float dt)
     {
+        FollowTransforms();
+
         for (int i = 0; i < links.Count; i++)
         {
             var link = links[i];
+            var body = link.Body;
+            link.PreviousPosition = body.Position;
+            if (!link.IsDynamic) continue;
+            // The library's continuous detection costs a sweep per nearby shape: only for bodies
+            // that could cross a good part of their own size in this step and find something
+            // solid on the way.
+            var motion = (body.Velocity + (body.AffectedByGravity ? jitter.Gravity * dt : JVector.Zero)) * dt;
+            body.EnableCcd = link.Owner!.ContinuousDetection
+                || (motion.Length() > 0.5f * link.Thickness && SolidAhead(link, motion));
+        }
+    }
+
+    /// <summary>A cheap look ahead: does the box swept by a solid shape in this step's motion touch the box of a solid shape it meets?</summary>
+    private bool SolidAhead(BodyLink link, JVector motion)
+    {
+        var colliders = link.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var shape = colliders[i].Shape!;
+            if (shape.IsTrigger) continue;
+            var box = shape.WorldBoundingBox;
+            var swept = JBoundingBox.CreateMerged(box, new JBoundingBox(box.Min + motion, box.Max + motion));
+            lookAhead.Shape = shape;
+            lookAhead.Found = false;
+            jitter.DynamicTree.Query(ref lookAhead, swept);
+            if (lookAhead.Found) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Tells whether a tree query met a solid shape that the shape looking ahead could touch.</summary>
+    private struct LookAhead(CollisionLayers layers) : ISink<IDynamicTreeProxy>
+    {
+        public ColliderShape Shape = null!;
+        public bool Found;
+
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (!Found && item is ColliderShape s && !s.IsTrigger && s.RigidBody != Shape.RigidBody && layers.Meet(Shape, s))
+                Found = true;
+        }
+    }
+
+    /// <summary>Bodies take up the poses (and shapes the scales) that game code gave their transforms.</summary>
+    private void FollowTransforms()
+    {
+        Flush();
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (!link.TransformMayHaveChanged) continue;
             link.FollowTransform();
             var colliders = link.Colliders;
             for (int j = 0; j < colliders.Count; j++)
@@ -151,19 +213,6 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
         Flush();
-
-        float gravityStep = jitter.Gravity.Length() * dt;
-        for (int i = 0; i < links.Count; i++)
-        {
-            var link = links[i];
-            var body = link.Body;
-            link.PreviousPosition = body.Position;
-            if (!link.IsDynamic) continue;
-            // The library's continuous detection costs a sweep per nearby shape: only for bodies
-            // that could cross a good part of their own size in this step.
-            float travel = (body.Velocity.Length() + (body.AffectedByGravity ? gravityStep : 0f)) * dt;
-            body.EnableCcd = link.Owner!.ContinuousDetection || travel > 0.25f * link.Thickness;
-        }
     }
 
     private void Reconcile(Rigidbody rb)
@@ -242,15 +291,29 @@ public sealed class PhysicsWorld : IDisposable
         c.BuiltScale = scale;
         c.ShapeDirty = false;
         link.Colliders.Add(c);
+        if (shape.IsTrigger)
+        {
+            c.TriggerIndex = triggerColliders.Count;
+            triggerColliders.Add(c);
+        }
         link.RecomputeThickness();
         if (link.IsDynamic) link.ApplyMass();
     }
 
-    private static void Detach(Collider c)
+    private void Detach(Collider c)
     {
         var link = c.Host!;
         link.Body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         link.Colliders.Remove(c);
+        if (c.TriggerIndex >= 0)
+        {
+            int last = triggerColliders.Count - 1;
+            var moved = triggerColliders[last];
+            triggerColliders[c.TriggerIndex] = moved;
+            moved.TriggerIndex = c.TriggerIndex;
+            triggerColliders.RemoveAt(last);
+            c.TriggerIndex = -1;
+        }
         c.Host = null;
         c.Shape = null;
         link.RecomputeThickness();
@@ -274,6 +337,7 @@ public sealed class PhysicsWorld : IDisposable
         triggers.Clear();
         contacts.Clear();
         links.Clear();
+        triggerColliders.Clear();
         jitter.Dispose();
     }
 }

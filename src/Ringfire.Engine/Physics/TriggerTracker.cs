@@ -9,10 +9,14 @@ namespace Ringfire.Engine.Physics;
 /// Every trigger tests the shapes near it for overlap; fast solid bodies are also swept from
 /// where they started the step, so a projectile that crosses a thin trigger in one step is
 /// still seen to enter it. A pair is reported when it is found and was not found the step
-/// before; a pair of two triggers, or of two colliders without a rigid body, never is.
+/// before; a pair of two triggers, of two colliders without a rigid body, or of layers that
+/// do not meet, never is.
 /// </summary>
-internal sealed class TriggerTracker
+internal sealed class TriggerTracker(CollisionLayers layers)
 {
+    // With few triggers a fast body tests each one's box; with many it asks the tree.
+    private const int FewTriggers = 32;
+
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<(Collider Trigger, Collider Other)> entered = new();
     private HashSet<long> previous = new();
@@ -21,15 +25,11 @@ internal sealed class TriggerTracker
     /// <summary>Entries found by the last <see cref="Detect"/>, not yet dispatched.</summary>
     public int PendingCount => entered.Count;
 
-    public void Detect(DynamicTree tree, List<BodyLink> links)
+    public void Detect(DynamicTree tree, List<BodyLink> links, List<Collider> triggers)
     {
         current.Clear();
-        for (int i = 0; i < links.Count; i++)
-        {
-            var colliders = links[i].Colliders;
-            for (int j = 0; j < colliders.Count; j++)
-                if (colliders[j].IsTrigger) TestOverlaps(tree, colliders[j]);
-        }
+        if (triggers.Count == 0 && previous.Count == 0) return;
+        for (int i = 0; i < triggers.Count; i++) TestOverlaps(tree, triggers[i]);
         for (int i = 0; i < links.Count; i++)
         {
             var link = links[i];
@@ -39,7 +39,7 @@ internal sealed class TriggerTracker
             if (moved <= 0f) continue;
             if (!link.Owner.ContinuousDetection && moved <= 0.5f * link.Thickness) continue;
             for (int j = 0; j < link.Colliders.Count; j++)
-                if (!link.Colliders[j].IsTrigger) Sweep(tree, link, link.Colliders[j], displacement);
+                if (!link.Colliders[j].IsTrigger) Sweep(tree, triggers, link, link.Colliders[j], displacement);
         }
         (previous, current) = (current, previous);
     }
@@ -83,12 +83,22 @@ internal sealed class TriggerTracker
         }
     }
 
-    private void Sweep(DynamicTree tree, BodyLink link, Collider solid, JVector displacement)
+    private void Sweep(DynamicTree tree, List<Collider> triggers, BodyLink link, Collider solid, JVector displacement)
     {
         var shape = solid.Shape!;
         var box = shape.WorldBoundingBox;
         var start = new JBoundingBox(box.Min - displacement, box.Max - displacement);
-        Collect(tree, JBoundingBox.CreateMerged(box, start));
+        var swept = JBoundingBox.CreateMerged(box, start);
+        if (triggers.Count <= FewTriggers)
+        {
+            candidates.Clear();
+            for (int i = 0; i < triggers.Count; i++)
+            {
+                var t = triggers[i].Shape!;
+                if (!JBoundingBox.Disjoint(t.WorldBoundingBox, swept)) candidates.Add(t);
+            }
+        }
+        else Collect(tree, swept);
         ref var b = ref link.Body.Data;
         var from = link.PreviousPosition;
         for (int k = 0; k < candidates.Count; k++)
@@ -104,9 +114,9 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>A trigger and a shape that may report: not the same body, not another trigger, one of them with a rigid body.</summary>
-    private static bool Pairs(Collider trigger, ColliderShape other)
+    private bool Pairs(Collider trigger, ColliderShape other)
     {
-        if (other.IsTrigger || other.RigidBody == trigger.Shape!.RigidBody) return false;
+        if (other.IsTrigger || other.RigidBody == trigger.Shape!.RigidBody || !layers.Meet(trigger.Shape, other)) return false;
         return trigger.Host!.Owner is not null || other.Owner.Host?.Owner is not null;
     }
 
