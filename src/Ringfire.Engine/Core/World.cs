@@ -530,6 +530,7 @@ public sealed partial class World : IDisposable
     {
         DisposeAudio();
         DisposeServices();
+        Physics.Dispose();
         if (Current == this) Current = null;
     }
 }

@@ -15,6 +15,10 @@ public static class Log
     /// <summary>Echo every entry to standard error (on by default).</summary>
     public static bool EchoToStandardError { get; set; } = true;
 
+    private static string? lastText;
+    private static LogLevel lastLevel;
+    private static int repeats;
+
     /// <summary>Writes an ordinary line.</summary>
     public static void Info(string text) => Write(LogLevel.Info, text);
 
@@ -37,20 +41,40 @@ public static class Log
         var entry = new LogEntry(level, text, DateTime.Now);
         lock (gate)
         {
-            if (EchoToStandardError)
-            {
-                try
-                {
-                    Console.Error.WriteLine(level == LogLevel.Info ? text : $"{LogEntry.LevelTag(level)} {text}");
-                }
-                catch (IOException)
-                {
-                    // A closed standard error must not take the game down.
-                }
-            }
-            file?.Append(entry);
             for (int i = 0; i < captures.Count; i++) captures[i].Add(entry);
+            // A line written every frame would flood the outputs: repeats are counted, and said once
+            // when a different line comes.
+            if (lastLevel == level && lastText == text)
+            {
+                repeats++;
+                return;
+            }
+            if (repeats > 0)
+            {
+                var summary = new LogEntry(lastLevel, $"(the line before was repeated {repeats} more times)", entry.At);
+                repeats = 0;
+                Emit(summary);
+            }
+            lastLevel = level;
+            lastText = text;
+            Emit(entry);
         }
+    }
+
+    private static void Emit(LogEntry entry)
+    {
+        if (EchoToStandardError)
+        {
+            try
+            {
+                Console.Error.WriteLine(entry.Level == LogLevel.Info ? entry.Text : $"{LogEntry.LevelTag(entry.Level)} {entry.Text}");
+            }
+            catch (IOException)
+            {
+                // A closed standard error must not take the game down.
+            }
+        }
+        file?.Append(entry);
     }
 
     private static bool WriteOnce(LogLevel level, string key, string text)
@@ -66,7 +90,12 @@ public static class Log
     /// <summary>A new run begins (a new world): once-only messages may appear again.</summary>
     internal static void BeginRun()
     {
-        lock (gate) onceKeys.Clear();
+        lock (gate)
+        {
+            onceKeys.Clear();
+            lastText = null;
+            repeats = 0;
+        }
     }
 
     /// <summary>Sends entries to <paramref name="target"/> from now on (replacing any earlier file).</summary>

@@ -1,12 +1,343 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Ringfire.Engine.Physics;
 
-/// <summary>The rigid-body simulation of a world.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The rigid-body simulation of a world, over the Jitter2 library. Components only say what they
+/// want (enabled, disabled, resized); the library's bodies and shapes are brought in line at the
+/// next step or query. Each fixed step: bodies follow or drive their transforms, the library steps
+/// once on this thread, then trigger entries and new contacts are reported to behaviours.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Core.World world) => World = world;
+    /// <summary>Relative change of an object's scale above which its shapes are rebuilt.</summary>
+    private const float ScaleTolerance = 0.01f;
+
+    private readonly Jitter2.World jitter;
+    private readonly List<BodyLink> links = new();
+    private readonly List<Collider> triggerColliders = new();
+    private readonly List<Rigidbody> dirtyBodies = new();
+    private readonly List<Collider> dirtyColliders = new();
+    private readonly TriggerTracker triggers;
+    private readonly ContactEvents contacts = new();
+    private readonly DynamicTree.RayCastFilterPre anyCollider = static p => p is ColliderShape;
+    private readonly DynamicTree.RayCastFilterPre solidCollider = static p => p is ColliderShape { IsTrigger: false };
+    private LookAhead lookAhead;
+    private int nextColliderId;
+    private bool disposed;
+
+    internal PhysicsWorld(Core.World world)
+    {
+        World = world;
+        triggers = new TriggerTracker(Layers);
+        lookAhead = new LookAhead(Layers);
+        jitter = new Jitter2.World
+        {
+            Gravity = new Vector3(0f, -9.81f, 0f).ToJitter(),
+            BroadPhaseFilter = new TriggerPairFilter(Layers),
+            // Only triangle meshes need the default filter; we have none.
+            NarrowPhaseFilter = null,
+            // Let a body stopped by continuous detection close the whole gap: it lands in one
+            // step instead of hovering short of the surface and touching down later.
+            CcdRelaxationFactor = 1f,
+            CcdIterations = 1,
+            SolverIterations = (4, 2),
+        };
+    }
 
     internal Core.World World { get; }
 
+    /// <summary>Which collider layers meet.</summary>
+    public CollisionLayers Layers { get; } = new();
+
+    /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => jitter.Gravity.ToVector3();
+        set => jitter.Gravity = value.ToJitter();
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray from <paramref name="origin"/> within <paramref name="maxDistance"/>.
+    /// Triggers are hit unless <paramref name="includeTriggers"/> is false. Objects moved since the
+    /// last step are tested where they are now.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = true)
+    {
+        hit = default;
+        if (disposed || !(maxDistance > 0f) || direction.LengthSquared() < 1e-12f) return false;
+        FollowTransforms();
+        var dir = Vector3.Normalize(direction);
+        if (!jitter.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance,
+                includeTriggers ? anyCollider : solidCollider, null, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToVector3(), lambda, shape.Owner);
+        return true;
+    }
+
+    /// <summary>A ray of unlimited length; see the other overload.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, bool includeTriggers = true) =>
+        Raycast(origin, direction, float.PositiveInfinity, out hit, includeTriggers);
+
+    /// <summary>Length of a fixed step, which drag is measured against.</summary>
+    internal float StepLength => World.Time.FixedStep;
+
+    /// <summary>Library bodies in the simulation (for tests and diagnostics).</summary>
+    internal int BodyCount => links.Count;
+
     /// <summary>One fixed step of the simulation, then its trigger and contact callbacks.</summary>
-    internal void Simulate(float dt) { }
+    internal void Simulate(float dt)
+    {
+        if (disposed || !(dt > 0f)) return;
+        PrepareStep(dt);
+        contacts.BeginStep();
+        jitter.Step(dt, multiThread: false);
+        for (int i = 0; i < links.Count; i++) links[i].WriteTransform();
+        triggers.Detect(jitter.DynamicTree, links, triggerColliders);
+        triggers.Dispatch();
+        contacts.Dispatch();
+    }
+
+    internal void MarkDirty(Rigidbody body)
+    {
+        if (body.Queued || disposed) return;
+        body.Queued = true;
+        dirtyBodies.Add(body);
+    }
+
+    internal void MarkDirty(Collider collider)
+    {
+        if (collider.Queued || disposed) return;
+        collider.Queued = true;
+        dirtyColliders.Add(collider);
+    }
+
+    internal void OnBeginCollide(Arbiter arbiter) => contacts.Begin(arbiter);
+
+    internal void OnEndCollide(Arbiter arbiter) => contacts.End(arbiter);
+
+    /// <summary>Brings the library's bodies and shapes in line with the components that changed.</summary>
+    internal void Flush()
+    {
+        if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0) return;
+        for (int i = 0; i < dirtyBodies.Count; i++)
+        {
+            var rb = dirtyBodies[i];
+            rb.Queued = false;
+            Reconcile(rb);
+        }
+        dirtyBodies.Clear();
+        // Reconciling bodies queues their colliders; the list grows while it is walked.
+        for (int i = 0; i < dirtyColliders.Count; i++)
+        {
+            var c = dirtyColliders[i];
+            c.Queued = false;
+            Reconcile(c);
+        }
+        dirtyColliders.Clear();
+    }
+
+    private void PrepareStep(float dt)
+    {
+        FollowTransforms();
+
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            var body = link.Body;
+            link.PreviousPosition = body.Position;
+            if (!link.IsDynamic) continue;
+            // The library's continuous detection costs a sweep per nearby shape: only for bodies
+            // that could cross a good part of their own size in this step and find something
+            // solid on the way.
+            var motion = (body.Velocity + (body.AffectedByGravity ? jitter.Gravity * dt : JVector.Zero)) * dt;
+            body.EnableCcd = link.Owner!.ContinuousDetection
+                || (motion.Length() > 0.5f * link.Thickness && SolidAhead(link, motion));
+        }
+    }
+
+    /// <summary>A cheap look ahead: does the box swept by a solid shape in this step's motion touch the box of a solid shape it meets?</summary>
+    private bool SolidAhead(BodyLink link, JVector motion)
+    {
+        var colliders = link.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var shape = colliders[i].Shape!;
+            if (shape.IsTrigger) continue;
+            var box = shape.WorldBoundingBox;
+            var swept = JBoundingBox.CreateMerged(box, new JBoundingBox(box.Min + motion, box.Max + motion));
+            lookAhead.Shape = shape;
+            lookAhead.Found = false;
+            jitter.DynamicTree.Query(ref lookAhead, swept);
+            if (lookAhead.Found) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Tells whether a tree query met a solid shape that the shape looking ahead could touch.</summary>
+    private struct LookAhead(CollisionLayers layers) : ISink<IDynamicTreeProxy>
+    {
+        public ColliderShape Shape = null!;
+        public bool Found;
+
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (!Found && item is ColliderShape s && !s.IsTrigger && s.RigidBody != Shape.RigidBody && layers.Meet(Shape, s))
+                Found = true;
+        }
+    }
+
+    /// <summary>Bodies take up the poses (and shapes the scales) that game code gave their transforms.</summary>
+    private void FollowTransforms()
+    {
+        Flush();
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (!link.TransformMayHaveChanged) continue;
+            link.FollowTransform();
+            var colliders = link.Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (ScaleChanged(Abs(c.Transform.LossyScale), c.BuiltScale))
+                {
+                    c.ShapeDirty = true;
+                    MarkDirty(c);
+                }
+            }
+        }
+        Flush();
+    }
+
+    private void Reconcile(Rigidbody rb)
+    {
+        bool wanted = !disposed && rb.IsActiveAndEnabled && rb.SceneObject.World == World;
+        if (wanted == (rb.Link is not null)) return;
+        if (wanted)
+        {
+            var link = AddLink(rb.SceneObject, rb);
+            rb.Link = link;
+            link.Body.AffectedByGravity = rb.UseGravity;
+            link.ApplyDamping();
+            link.ApplyMotion();
+        }
+        else
+        {
+            var link = rb.Link!;
+            for (int i = link.Colliders.Count - 1; i >= 0; i--) Detach(link.Colliders[i]);
+            RemoveLink(link);
+            rb.Link = null;
+        }
+        // The object's colliders move between this body and static bodies of their own.
+        var components = rb.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) MarkDirty(c);
+    }
+
+    private void Reconcile(Collider c)
+    {
+        BodyLink? wanted = null;
+        if (!disposed && c.IsActiveAndEnabled && c.SceneObject.World == World)
+        {
+            var rb = c.SceneObject.GetComponent<Rigidbody>();
+            wanted = rb?.Link ?? c.OwnStaticBody ?? (c.OwnStaticBody = AddLink(c.SceneObject, null));
+        }
+        if (c.Host == wanted && !c.ShapeDirty) return;
+        if (c.Host is not null) Detach(c);
+        if (c.OwnStaticBody is { } own && own != wanted)
+        {
+            RemoveLink(own);
+            c.OwnStaticBody = null;
+        }
+        if (wanted is not null) Attach(c, wanted);
+    }
+
+    private BodyLink AddLink(Scene.SceneObject sceneObject, Rigidbody? owner)
+    {
+        var body = jitter.CreateRigidBody();
+        if (owner is null) body.MotionType = MotionType.Static;
+        var link = new BodyLink(this, body, sceneObject, owner) { Index = links.Count };
+        link.PlaceAtTransform();
+        links.Add(link);
+        return link;
+    }
+
+    private void RemoveLink(BodyLink link)
+    {
+        int last = links.Count - 1;
+        var moved = links[last];
+        links[link.Index] = moved;
+        moved.Index = link.Index;
+        links.RemoveAt(last);
+        jitter.Remove(link.Body);
+    }
+
+    private void Attach(Collider c, BodyLink link)
+    {
+        if (c.Id == 0) c.Id = ++nextColliderId;
+        var lossy = c.Transform.LossyScale;
+        var scale = Abs(lossy);
+        var baseShape = c.CreateBaseShape(scale, out float thickness);
+        var shape = new ColliderShape(c, baseShape, (c.Center * lossy).ToJitter(), thickness);
+        link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Host = link;
+        c.BuiltScale = scale;
+        c.ShapeDirty = false;
+        link.Colliders.Add(c);
+        if (shape.IsTrigger)
+        {
+            c.TriggerIndex = triggerColliders.Count;
+            triggerColliders.Add(c);
+        }
+        link.RecomputeThickness();
+        if (link.IsDynamic) link.ApplyMass();
+    }
+
+    private void Detach(Collider c)
+    {
+        var link = c.Host!;
+        link.Body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        link.Colliders.Remove(c);
+        if (c.TriggerIndex >= 0)
+        {
+            int last = triggerColliders.Count - 1;
+            var moved = triggerColliders[last];
+            triggerColliders[c.TriggerIndex] = moved;
+            moved.TriggerIndex = c.TriggerIndex;
+            triggerColliders.RemoveAt(last);
+            c.TriggerIndex = -1;
+        }
+        c.Host = null;
+        c.Shape = null;
+        link.RecomputeThickness();
+        if (link.IsDynamic) link.ApplyMass();
+    }
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    private static bool ScaleChanged(Vector3 now, Vector3 built) =>
+        Changed(now.X, built.X) || Changed(now.Y, built.Y) || Changed(now.Z, built.Z);
+
+    private static bool Changed(float now, float built) => MathF.Abs(now - built) > ScaleTolerance * MathF.Max(built, 1e-3f);
+
+    /// <summary>Releases the library's memory; the simulation stops for good.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        dirtyBodies.Clear();
+        dirtyColliders.Clear();
+        triggers.Clear();
+        contacts.Clear();
+        links.Clear();
+        triggerColliders.Clear();
+        jitter.Dispose();
+    }
 }

@@ -28,6 +28,25 @@ public class LogTests
     }
 
     [Fact]
+    public void A_line_repeated_every_frame_is_written_once_with_its_count_but_captured_each_time()
+    {
+        using var temp = new TempFolder();
+        var dataDir = temp.File("data");
+        using var capture = new LogCapture();
+        using (new World(new WorldOptions { DataDirectory = dataDir }))
+        {
+            for (int i = 0; i < 100; i++) Log.Info("钱不够不能合成");
+            Log.Info("点击屏幕震动");
+        }
+        Assert.Equal(100, capture.Entries.Count(e => e.Text == "钱不够不能合成"));
+        var lines = File.ReadAllLines(Path.Combine(dataDir, "ringfire.log"));
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("钱不够不能合成", lines[0]);
+        Assert.EndsWith("(the line before was repeated 99 more times)", lines[1]);
+        Assert.EndsWith("点击屏幕震动", lines[2]);
+    }
+
+    [Fact]
     public void Lines_go_to_the_log_file_of_the_world_in_utf8_and_nothing_is_created_before()
     {
         using var temp = new TempFolder();

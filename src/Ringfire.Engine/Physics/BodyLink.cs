@@ -1,0 +1,163 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Ringfire.Engine.Scene;
+
+namespace Ringfire.Engine.Physics;
+
+/// <summary>
+/// One library body and the scene object it stands for: the body of a <see cref="Rigidbody"/>
+/// with the colliders of its object, or the static body of a single collider without one.
+/// </summary>
+internal sealed class BodyLink
+{
+    // Below these a transform is taken as unmoved (world→local→world round trips drift a little).
+    private const float PositionTolerance = 1e-4f;
+    private const float RotationTolerance = 1e-6f;
+
+    private readonly PhysicsWorld physics;
+    private int syncedVersion = -1;
+
+    public BodyLink(PhysicsWorld physics, RigidBody body, SceneObject sceneObject, Rigidbody? owner)
+    {
+        this.physics = physics;
+        Body = body;
+        SceneObject = sceneObject;
+        Owner = owner;
+        body.Tag = this;
+        body.BeginCollide += arbiter =>
+        {
+            // Both bodies of a pair raise the event; take it once, from the first.
+            if (arbiter.Body1 == body) physics.OnBeginCollide(arbiter);
+        };
+        body.EndCollide += arbiter =>
+        {
+            if (arbiter.Body1 == body) physics.OnEndCollide(arbiter);
+        };
+    }
+
+    public RigidBody Body { get; }
+
+    public SceneObject SceneObject { get; }
+
+    /// <summary>The rigid body component, or null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>Place in the physics world's list of bodies.</summary>
+    public int Index { get; set; }
+
+    /// <summary>The world pose the body and the transform last agreed on.</summary>
+    public Vector3 SyncedPosition { get; private set; }
+
+    public Quaternion SyncedRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>Position at the start of the step, for swept trigger tests.</summary>
+    public JVector PreviousPosition { get; set; }
+
+    /// <summary>Smallest extent among the solid shapes (infinity when there are none).</summary>
+    public float Thickness { get; private set; } = float.PositiveInfinity;
+
+    public bool IsDynamic => Owner is { IsKinematic: false };
+
+    /// <summary>Moves the body to the transform's world pose.</summary>
+    public void PlaceAtTransform()
+    {
+        var t = SceneObject.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        Body.Position = pos.ToJitter();
+        Body.Orientation = rot.ToJitter();
+        syncedVersion = t.Version;
+        SyncedPosition = pos;
+        SyncedRotation = rot;
+    }
+
+    /// <summary>
+    /// Before a step: a kinematic or static body follows its transform; a dynamic body whose
+    /// transform was moved by game code since the last step is placed there.
+    /// </summary>
+    public void FollowTransform()
+    {
+        var t = SceneObject.Transform;
+        // A root transform whose values did not change cannot have moved.
+        if (t.Parent is null && t.Version == syncedVersion) return;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        syncedVersion = t.Version;
+        if (Vector3.DistanceSquared(pos, SyncedPosition) <= PositionTolerance * PositionTolerance
+            && 1f - MathF.Abs(Quaternion.Dot(rot, SyncedRotation)) <= RotationTolerance) return;
+        Body.Position = pos.ToJitter();
+        Body.Orientation = rot.ToJitter();
+        SyncedPosition = pos;
+        SyncedRotation = rot;
+    }
+
+    /// <summary>True when the transform may have changed since the body last agreed with it (its scale included).</summary>
+    public bool TransformMayHaveChanged
+    {
+        get
+        {
+            var t = SceneObject.Transform;
+            return t.Parent is not null || t.Version != syncedVersion;
+        }
+    }
+
+    /// <summary>After a step: a dynamic body that moved writes its world pose to the transform.</summary>
+    public void WriteTransform()
+    {
+        if (!IsDynamic || !Body.IsActive) return;
+        var pos = Body.Position.ToVector3();
+        var rot = Quaternion.Normalize(Body.Orientation.ToQuaternion());
+        var t = SceneObject.Transform;
+        t.Position = pos;
+        t.Rotation = rot;
+        syncedVersion = t.Version;
+        SyncedPosition = pos;
+        SyncedRotation = rot;
+    }
+
+    /// <summary>Dynamic or kinematic after the owner's flag changed.</summary>
+    public void ApplyMotion()
+    {
+        if (Owner is null) { Body.MotionType = MotionType.Static; return; }
+        Body.MotionType = Owner.MotionType;
+        if (Owner.IsKinematic)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            Body.EnableCcd = false;
+        }
+        else
+        {
+            ApplyMass();
+            Body.Velocity = Owner.StoredVelocity.ToJitter();
+            Body.AngularVelocity = Owner.StoredAngularVelocity.ToJitter();
+            // The library works out gravity for a step at the end of the one before; a body that
+            // has just become dynamic would otherwise float for its first step.
+            if (Owner.UseGravity) Body.Data.DeltaVelocity = Body.World.Gravity * physics.StepLength;
+        }
+    }
+
+    public void ApplyMass()
+    {
+        if (Owner is null) return;
+        Body.SetMassInertia(Owner.Mass);
+    }
+
+    public void ApplyDamping()
+    {
+        if (Owner is null) return;
+        float dt = physics.StepLength;
+        Body.Damping = (1f - 1f / (1f + Owner.Drag * dt), 1f - 1f / (1f + Owner.AngularDrag * dt));
+    }
+
+    public void RecomputeThickness()
+    {
+        float t = float.PositiveInfinity;
+        foreach (var c in Colliders)
+            if (c.Shape is { IsTrigger: false } s) t = MathF.Min(t, s.Thickness);
+        Thickness = t;
+    }
+}

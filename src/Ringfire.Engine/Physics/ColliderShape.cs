@@ -1,0 +1,33 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ringfire.Engine.Physics;
+
+/// <summary>
+/// A library shape that knows the collider it stands for: the base shape sized for the
+/// object's scale, moved to the collider's centre in body space.
+/// </summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider owner, RigidBodyShape shape, JVector offset, float thickness)
+        : base(shape, offset, JMatrix.Identity)
+    {
+        Owner = owner;
+        IsTrigger = owner.IsTrigger;
+        Layer = owner.Layer;
+        LayerBit = 1u << owner.Layer;
+        Thickness = thickness;
+    }
+
+    public Collider Owner { get; }
+
+    /// <summary>Read by the pair filter on every broad-phase pair; copied here so the check stays a field read.</summary>
+    public bool IsTrigger { get; }
+
+    public int Layer { get; }
+
+    public uint LayerBit { get; }
+
+    /// <summary>The smallest extent of the shape: below it a step's motion can skip through.</summary>
+    public float Thickness { get; }
+}
