@@ -18,12 +18,13 @@ internal static class CommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Capture the last frame to this PNG before --frames ends the program (window only)." };
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time percentiles of drawing and of the engine at exit." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
+    private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
 
     /// <summary>Parses <paramref name="args"/>; on a bad value prints one line and gives exit code 2.</summary>
     public static int Run(string[] args, Func<RunSettings, int> run)
     {
         var root = new RootCommand("Ringfire: an idle merge-shooter.");
-        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev })
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -50,6 +51,7 @@ internal static class CommandLine
             ScreenshotPath = parsed.GetValue(Screenshot),
             Stats = parsed.GetValue(Stats),
             Dev = parsed.GetValue(Dev),
+            Showcase = parsed.GetValue(Showcase),
         };
         var problem = Check(settings);
         if (problem is not null)

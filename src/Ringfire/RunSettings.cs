@@ -16,4 +16,5 @@ internal sealed record RunSettings
     public string? ScreenshotPath { get; init; }
     public bool Stats { get; init; }
     public bool Dev { get; init; }
+    public bool Showcase { get; init; }
 }

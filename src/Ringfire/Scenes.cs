@@ -1,14 +1,16 @@
 using Ringfire.Desktop.Showcase;
 using Ringfire.Engine.Core;
+using Ringfire.Game.scenes;
 
 namespace Ringfire;
 
 /// <summary>A scene the program can start, with what it adds to the exit report.</summary>
 internal sealed record SceneChoice(Action<World> Build, Func<World, IEnumerable<KeyValuePair<string, object?>>> Report);
 
-/// <summary>Which scene the program opens.</summary>
+/// <summary>Which scene the program opens: the game, or the drawing showcase.</summary>
 internal static class Scenes
 {
-    public static SceneChoice Pick(RunSettings settings) =>
-        new(ShowcaseScene.Build, _ => Array.Empty<KeyValuePair<string, object?>>());
+    public static SceneChoice Pick(RunSettings settings) => settings.Showcase
+        ? new(ShowcaseScene.Build, _ => Array.Empty<KeyValuePair<string, object?>>())
+        : new(MainScene.Build, GameReport.Collect);
 }

@@ -133,7 +133,7 @@ public class GameManager : Behaviour
             raycastResults.Clear();
             _gr.Raycast(pointer, raycastResults);
             foreach (var r in raycastResults)
-                if (r.SceneObject.Tag == "tap") return false;
+                if (r.SceneObject?.Tag == "tap") return false;
             return raycastResults.Count > 0;
         }
     }
