@@ -15,6 +15,7 @@ internal static class Program
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         };
+        Ringfire.Game.scenes.GameOptions.Dev = settings.Dev;
         using var world = new World(options);
         var scene = Scenes.Pick(settings);
         int exit = 0;

@@ -1,3 +1,5 @@
+using Ringfire.Tools.Sounds;
+
 namespace Ringfire.Tools;
 
 /// <summary>Makes the committed assets: run from the repository root.</summary>

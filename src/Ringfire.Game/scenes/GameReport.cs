@@ -40,6 +40,8 @@ public static class GameReport
             Add("bulletIncome", income.bulletIncome);
             Add("secondMoney", income.secondMoney);
         }
+        SoldierReport.Add(fields);
+        MonsterReport.Add(fields);
         return fields;
     }
 }

@@ -1,5 +1,6 @@
 using Ringfire.Engine.Audio;
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Input;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
@@ -57,8 +58,12 @@ public static class MainScene
             Sound = sound.AddComponent(new Audio_Manager { clickButtonClip = world.Resources.Load<AudioClip>("Music/Sound/click") }),
         };
 
+        // Development controls live beside the managers; each area adds its keys.
+        var dev = GameOptions.Dev ? managers.AddComponent(new DevKeys()) : null;
+        dev?.Bind(Key.M, parts.Game.AddMoney);
+
         SoldierScene.Build(world, parts);
-        MonsterScene.Build(world, parts);
+        MonsterScene.Build(world, parts, dev);
 
         world.Add(sound);
         world.Add(managers);

@@ -1,4 +1,4 @@
-namespace Ringfire.Tools;
+namespace Ringfire.Tools.Sounds;
 
 /// <summary>A tiny additive synthesizer: tones with envelopes, noise bursts and pitch sweeps, mixed to 16-bit.</summary>
 internal sealed class Synth(double seconds, int sampleRate = 22050)
