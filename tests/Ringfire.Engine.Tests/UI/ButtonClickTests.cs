@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 
 namespace Ringfire.Engine.Tests.UI;
@@ -144,5 +145,49 @@ public class ButtonClickTests
         ui.Host.Step(2);
         Assert.Null(ui.EventSystem.CurrentSelected);
         Assert.False(button.IsSelected);
+    }
+
+    [Fact]
+    public void A_button_copied_from_a_template_keeps_its_layout_and_has_listeners_of_its_own()
+    {
+        using var ui = new UiScene();
+        var proto = new SceneObject("Row");
+        var rect = proto.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(200, 100);
+        rect.AnchoredPosition = new Vector2(0, 300);
+        var image = proto.AddComponent<Image>();
+        var protoButton = proto.AddComponent<Button>();
+        protoButton.TargetGraphic = image;
+        int protoClicks = 0, copyClicks = 0;
+        protoButton.Clicked += () => protoClicks++;
+
+        var copy = ui.World.Instantiate(new Template(proto), ui.Root).GetComponent<Button>()!;
+        copy.Clicked += () => copyClicks++;
+        Assert.Same(copy.SceneObject.GetComponent<Image>(), copy.TargetGraphic);
+        Assert.Equal(new UiRect(220, 305, 100, 50), copy.SceneObject.GetComponent<RectTransform>()!.GetScreenRect());
+
+        ui.Input.ClickAt(1, copy);
+        ui.Host.Step(2);
+        // The copy runs the listener it was made with and its own; the prototype gains nothing.
+        Assert.Equal(1, copyClicks);
+        Assert.Equal(1, protoClicks);
+        protoButton.Click();
+        Assert.Equal(1, copyClicks);
+    }
+
+    [Fact]
+    public void Routing_a_frame_over_a_nested_button_allocates_nothing()
+    {
+        using var ui = new UiScene();
+        var panel = ui.Image("Panel", Vector2.Zero, new Vector2(800, 800));
+        var button = ui.Button("B", Vector2.Zero, panel.SceneObject);
+        ui.Image("Icon", Vector2.Zero, new Vector2(50, 50), button.SceneObject);
+        ui.Input.PressAt(1, button);
+        ui.Host.Step(3);
+
+        ui.World.Ui.Process();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) ui.World.Ui.Process();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
