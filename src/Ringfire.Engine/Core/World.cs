@@ -36,6 +36,8 @@ public sealed partial class World : IDisposable
     {
         Options = options;
         Random = new Random(options.Seed);
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Routines = new RoutineRunner(this);

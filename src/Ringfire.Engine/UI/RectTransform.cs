@@ -111,6 +111,12 @@ public sealed class RectTransform : Component, IAnchored
         return CanvasToScreen(GetCanvasRect(), canvas?.ScaleFactor ?? 1f, Canvas.ScreenSize(SceneObject).Y);
     }
 
+    /// <summary>
+    /// Screen pixels per unit of this rectangle: the canvas scale times every local scale down to
+    /// here (a host scales a label's font size by it).
+    /// </summary>
+    public Vector2 GetScreenScale() => ComputeLayout().Scale * (Canvas?.ScaleFactor ?? 1f);
+
     /// <summary>The screen point lies on this rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) => GetScreenRect().Contains(screenPoint);
 

@@ -31,6 +31,27 @@ public abstract class Selectable : Component, IUiEventHandler
     /// <summary>The graphic that shows the control's state (its background image).</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    public Color NormalTint { get; set; } = Color.White;
+
+    public Color HighlightedTint { get; set; } = new(0.96f, 0.96f, 0.96f);
+
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public Color SelectedTint { get; set; } = new(0.96f, 0.96f, 0.96f);
+
+    /// <summary>Greyed and half transparent, so an unusable control reads as such.</summary>
+    public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The tint of the current <see cref="State"/>, for the host to multiply the target graphic's colour by.</summary>
+    public Color CurrentTint => State switch
+    {
+        SelectionState.Disabled => DisabledTint,
+        SelectionState.Pressed => PressedTint,
+        SelectionState.Selected => SelectedTint,
+        SelectionState.Highlighted => HighlightedTint,
+        _ => NormalTint,
+    };
+
     /// <summary>The pointer went down on the control and has not come up.</summary>
     public bool IsPressed { get; protected set; }
 
