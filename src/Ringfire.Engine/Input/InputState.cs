@@ -24,6 +24,12 @@ public sealed class InputState
     /// <summary>The primary pointer button came up this frame.</summary>
     public bool PointerCameUp { get; private set; }
 
+    /// <summary>Wheel movement this frame (y positive: away from the user).</summary>
+    public Vector2 ScrollDelta => frame.ScrollDelta;
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string TypedText => frame.TypedText;
+
     /// <summary>The key went down this frame.</summary>
     public bool KeyWentDown(Key key) => frame.KeyDown(key);
 

@@ -33,11 +33,29 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput ClickAt(int frameNumber, Vector2 where) => ClickAt(frameNumber, () => where);
 
     /// <summary>Presses on the next queued frame and releases on the one after.</summary>
-    public void ClickNext(Vector2 where)
+    public void ClickNext(Vector2 where) => ClickNext(() => where);
+
+    /// <summary>Presses on the next queued frame, at a position computed then, and releases on the one after.</summary>
+    public void ClickNext(Func<Vector2> where)
     {
-        queue.Enqueue(f => { position = where; held = true; });
+        queue.Enqueue(f => { position = where(); held = true; });
         queue.Enqueue(f => held = false);
     }
+
+    /// <summary>Moves the pointer there and presses it on frame <paramref name="frameNumber"/>.</summary>
+    public ScriptedInput PressAt(int frameNumber, Func<Vector2> where) => At(frameNumber, f => { position = where(); held = true; });
+
+    /// <summary>Moves the pointer there and releases it on frame <paramref name="frameNumber"/>.</summary>
+    public ScriptedInput ReleaseAt(int frameNumber, Func<Vector2> where) => At(frameNumber, f => { position = where(); held = false; });
+
+    /// <summary>Releases the pointer where it is on frame <paramref name="frameNumber"/>.</summary>
+    public ScriptedInput ReleaseAt(int frameNumber) => At(frameNumber, f => held = false);
+
+    /// <summary>Moves the pointer there (held or not, as it was) on frame <paramref name="frameNumber"/>.</summary>
+    public ScriptedInput MoveAt(int frameNumber, Func<Vector2> where) => At(frameNumber, f => position = where());
+
+    /// <summary>Moves the pointer to a fixed position on frame <paramref name="frameNumber"/>.</summary>
+    public ScriptedInput MoveAt(int frameNumber, Vector2 where) => MoveAt(frameNumber, () => where);
 
     /// <summary>Moves, holds or releases the pointer on the next queued frame.</summary>
     public void SetPointer(Vector2 where, bool isHeld) => queue.Enqueue(f => { position = where; held = isHeld; });

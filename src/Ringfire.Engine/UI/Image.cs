@@ -1,0 +1,21 @@
+namespace Ringfire.Engine.UI;
+
+/// <summary>A picture (a <see cref="Sprite"/>) or, without one, a plain rectangle of <see cref="Graphic.Color"/>.</summary>
+public sealed class Image : Graphic
+{
+    private float fillAmount = 1f;
+
+    /// <summary>The picture, or null for a plain colour.</summary>
+    public Sprite? Sprite { get; set; }
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.LeftToRight;
+
+    /// <summary>Fraction of the rectangle a filled image covers, in [0, 1].</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = System.Math.Clamp(value, 0f, 1f);
+    }
+}

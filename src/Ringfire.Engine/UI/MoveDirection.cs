@@ -1,0 +1,11 @@
+namespace Ringfire.Engine.UI;
+
+/// <summary>A keyboard move between controls.</summary>
+public enum MoveDirection
+{
+    None,
+    Left,
+    Up,
+    Right,
+    Down,
+}
