@@ -73,6 +73,7 @@ public sealed class DesktopHost
     {
         var text = new TextRenderer(Warn);
         var scene = new SceneRenderer(text);
+        var ui = new UiRenderer(text, world.Platform.DataPath);
         var input = options.InputOverride ?? new WindowInput();
         world.Input.Source = input;
         world.CanCaptureScreen = true;
@@ -99,6 +100,7 @@ public sealed class DesktopHost
                 Raylib.BeginDrawing();
                 scene.Draw(world, world.ScreenWidth, world.ScreenHeight);
                 scene.End3DAndDrawLabels(world.ScreenWidth, world.ScreenHeight);
+                ui.Draw(world.Ui);
 
                 FramesRun++;
                 bool lastFrame = closing || (options.Frames > 0 && FramesRun >= options.Frames);
@@ -133,6 +135,7 @@ public sealed class DesktopHost
             if (world.Input.Source == input) world.Input.Source = null;
             // Close the device with the window; the world may outlive the host.
             if (world.Audio.Backend is RaylibAudioBackend) world.Audio.Backend = new HeadlessAudioBackend();
+            ui.Dispose();
             scene.Dispose();
             text.Dispose();
             Raylib.CloseWindow();
