@@ -1,12 +1,13 @@
 using Ringfire.Desktop;
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Input;
 
 namespace Ringfire;
 
 /// <summary>Runs a scene in the desktop window.</summary>
 internal static class WindowRun
 {
-    public static int Run(World world, Action<World> build, RunSettings settings) =>
+    public static int Run(World world, Action<World> build, RunSettings settings, IInputSource? input) =>
         DesktopHost.Run(world, new DesktopHostOptions
         {
             Width = settings.Width,
@@ -17,5 +18,6 @@ internal static class WindowRun
             ScreenshotPath = settings.ScreenshotPath,
             Stats = settings.Stats,
             Scene = build,
+            InputOverride = input,
         });
 }
