@@ -34,6 +34,18 @@ public sealed class DesktopHost
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Shapes, particles and UI widgets drawn in the last frame.</summary>
+    public int LastShapes { get; private set; }
+
+    public int LastParticles { get; private set; }
+
+    public int LastWidgets { get; private set; }
+
+    /// <summary>Size of the window's last frame in pixels.</summary>
+    public int LastWidth { get; private set; }
+
+    public int LastHeight { get; private set; }
+
     /// <summary>Screenshots written so far (full paths).</summary>
     public List<string> WrittenScreenshots { get; } = new();
 
@@ -101,6 +113,8 @@ public sealed class DesktopHost
                 scene.Draw(world, world.ScreenWidth, world.ScreenHeight);
                 scene.End3DAndDrawLabels(world.ScreenWidth, world.ScreenHeight);
                 ui.Draw(world.Ui);
+                (LastShapes, LastParticles, LastWidgets) = (scene.DrawnShapes, scene.DrawnParticles, ui.DrawnWidgets);
+                (LastWidth, LastHeight) = (world.ScreenWidth, world.ScreenHeight);
 
                 FramesRun++;
                 bool lastFrame = closing || (options.Frames > 0 && FramesRun >= options.Frames);
@@ -140,7 +154,11 @@ public sealed class DesktopHost
             text.Dispose();
             Raylib.CloseWindow();
         }
-        if (options.Stats) Console.Out.Write(Stats.Report());
+        if (options.Stats)
+        {
+            Console.Out.Write(Stats.Report());
+            Console.Out.WriteLine($"  last frame: {LastShapes} shapes, {LastParticles} particles, {LastWidgets} widgets, {LastWidth} x {LastHeight} px");
+        }
         return exitCode;
     }
 

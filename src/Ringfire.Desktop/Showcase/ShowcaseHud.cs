@@ -59,7 +59,7 @@ public static class ShowcaseHud
         {
             var c = ShowcaseScene.TierColors[t];
             var count = world.CreateWidget<Label>($"SoldierAmount{t}", root, new Vector2(160f, 60f), new Vector2(0f, 1f), new Vector2(100f, -420f - 70f * t));
-            count.Text = $"<color=#{Hex(c.R, c.G, c.B)}>T{t}</color> x{7 - t}";
+            count.Text = $"<color=#{Hex(c)}>T{t}</color> x{7 - t}";
             count.FontSize = 44f;
             count.Alignment = TextAlignment.Left;
         }
@@ -101,8 +101,7 @@ public static class ShowcaseHud
         return l;
     }
 
-    private static string Hex(float r, float g, float b) =>
-        $"{Color.ToByte(r):X2}{Color.ToByte(g):X2}{Color.ToByte(b):X2}";
+    private static string Hex(Color c) => $"{Color.ToByte(c.R):X2}{Color.ToByte(c.G):X2}{Color.ToByte(c.B):X2}";
 
     /// <summary>Sweeps a bar down and up again, with its number.</summary>
     private sealed class SliderSweep : Behaviour
