@@ -19,13 +19,14 @@ internal static class CommandLine
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time percentiles of drawing and of the engine at exit." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
+    private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
 
     /// <summary>Parses <paramref name="args"/>; on a bad value prints one line and gives exit code 2.</summary>
     public static int Run(string[] args, Func<RunSettings, int> run)
     {
         var root = new RootCommand("Ringfire: an idle merge-shooter.");
-        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay })
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -54,6 +55,7 @@ internal static class CommandLine
             Dev = parsed.GetValue(Dev),
             Showcase = parsed.GetValue(Showcase),
             Autoplay = parsed.GetValue(Autoplay),
+            Antialias = parsed.GetValue(Antialias),
         };
         var problem = Check(settings);
         if (problem is not null)

@@ -18,4 +18,5 @@ internal sealed record RunSettings
     public bool Dev { get; init; }
     public bool Showcase { get; init; }
     public bool Autoplay { get; init; }
+    public bool Antialias { get; init; }
 }

@@ -13,6 +13,7 @@ internal static class WindowRun
             Width = settings.Width,
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,
+            Antialias = settings.Antialias,
             Fps = settings.Fps,
             Frames = settings.Frames,
             ScreenshotPath = settings.ScreenshotPath,
