@@ -30,7 +30,7 @@ public static class StageBuilder
         ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Palette.Grass });
 
         var arena = world.CreateObject("Arena");
-        float d = Tuning.RingRadius[3] * 2f + 3f;
+        float d = Tuning.RingRadius[3] * 2f + 2f;
         arena.Transform.Position = new Vector3(0f, 0.04f, 0f);
         arena.Transform.LocalScale = new Vector3(d, 0.08f, d);
         arena.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Arena });
@@ -47,7 +47,7 @@ public static class StageBuilder
                 var dot = world.CreateObject("Dot", track);
                 dot.Transform.Position = new Vector3(r * MathF.Cos(a), 0.09f, r * MathF.Sin(a));
                 dot.Transform.LocalScale = new Vector3(0.28f, 0.02f, 0.28f);
-                dot.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.TierLight[t], Unlit = true });
+                dot.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Tier[t] });
             }
         }
     }

@@ -5,7 +5,7 @@ namespace Ringfire.Game.scenes;
 /// <summary>The scene's tuning values: what the editor of the scene would set.</summary>
 public static class Tuning
 {
-    public static readonly Vector3 CameraPosition = new(0f, 20f, -17f);
+    public static readonly Vector3 CameraPosition = new(0f, 18.5f, -15.5f);
     public static readonly Vector3 CameraTarget = new(0f, 0.5f, 1.2f);
     public const float CameraFieldOfView = 60f;
 
