@@ -28,6 +28,9 @@ internal sealed class ColliderShape : TransformedShape
 
     public uint LayerBit { get; }
 
+    /// <summary>Place in the list of solid shapes of its layer, or -1.</summary>
+    public int SolidIndex { get; set; } = -1;
+
     /// <summary>The smallest extent of the shape: below it a step's motion can skip through.</summary>
     public float Thickness { get; }
 }

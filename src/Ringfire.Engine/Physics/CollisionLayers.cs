@@ -13,6 +13,9 @@ public sealed class CollisionLayers
 
     internal CollisionLayers() => Array.Fill(masks, uint.MaxValue);
 
+    /// <summary>Counts the changes, so that the physics world can sort its pairs anew.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Lets layers <paramref name="a"/> and <paramref name="b"/> meet or not (symmetric). Set up before the scene runs: pairs already touching keep their contact until they part.</summary>
     public void Set(int a, int b, bool meet)
     {
@@ -28,6 +31,7 @@ public sealed class CollisionLayers
             masks[a] &= ~(1u << b);
             masks[b] &= ~(1u << a);
         }
+        Version++;
     }
 
     /// <summary>True when layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
@@ -37,6 +41,9 @@ public sealed class CollisionLayers
         Check(b);
         return (masks[a] & (1u << b)) != 0;
     }
+
+    /// <summary>The layers that <paramref name="layer"/> meets, one bit each.</summary>
+    internal uint MaskOf(int layer) => masks[layer];
 
     internal bool Meet(ColliderShape a, ColliderShape b) => (masks[a.Layer] & b.LayerBit) != 0;
 

@@ -17,17 +17,23 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Relative change of an object's scale above which its shapes are rebuilt.</summary>
     private const float ScaleTolerance = 0.01f;
 
+    /// <summary>Up to this many solid shapes on the layers a fast body meets, its look ahead tests their boxes one by one.</summary>
+    private const int FewSolids = 16;
+
     private readonly Jitter2.World jitter;
     private readonly List<BodyLink> links = new();
     private readonly List<Collider> triggerColliders = new();
+    private readonly SolidShapeIndex solids = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly List<Collider> dirtyColliders = new();
     private readonly TriggerTracker triggers;
     private readonly ContactEvents contacts = new();
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
     private readonly DynamicTree.RayCastFilterPre anyCollider = static p => p is ColliderShape;
     private readonly DynamicTree.RayCastFilterPre solidCollider = static p => p is ColliderShape { IsTrigger: false };
     private LookAhead lookAhead;
     private int nextColliderId;
+    private int layersVersion;
     private bool disposed;
 
     internal PhysicsWorld(Core.World world)
@@ -38,7 +44,6 @@ public sealed class PhysicsWorld : IDisposable
         jitter = new Jitter2.World
         {
             Gravity = new Vector3(0f, -9.81f, 0f).ToJitter(),
-            BroadPhaseFilter = new TriggerPairFilter(Layers),
             // Only triangle meshes need the default filter; we have none.
             NarrowPhaseFilter = null,
             // Let a body stopped by continuous detection close the whole gap: it lands in one
@@ -47,6 +52,9 @@ public sealed class PhysicsWorld : IDisposable
             CcdIterations = 1,
             SolverIterations = (4, 2),
         };
+        pairFilter = new TriggerPairFilter(Layers).MayTouch;
+        jitter.DynamicTree.Filter = pairFilter;
+        layersVersion = Layers.Version;
     }
 
     internal Core.World World { get; }
@@ -94,6 +102,12 @@ public sealed class PhysicsWorld : IDisposable
     internal void Simulate(float dt)
     {
         if (disposed || !(dt > 0f)) return;
+        if (layersVersion != Layers.Version)
+        {
+            // The tree keeps only pairs that may touch; setting its filter again sorts them anew.
+            layersVersion = Layers.Version;
+            jitter.DynamicTree.Filter = pairFilter;
+        }
         PrepareStep(dt);
         contacts.BeginStep();
         jitter.Step(dt, multiThread: false);
@@ -171,10 +185,31 @@ public sealed class PhysicsWorld : IDisposable
             if (shape.IsTrigger) continue;
             var box = shape.WorldBoundingBox;
             var swept = JBoundingBox.CreateMerged(box, new JBoundingBox(box.Min + motion, box.Max + motion));
+            uint meets = Layers.MaskOf(shape.Layer);
+            if (solids.Count(meets) <= FewSolids)
+            {
+                if (SolidAmong(shape, meets, swept)) return true;
+                continue;
+            }
             lookAhead.Shape = shape;
             lookAhead.Found = false;
             jitter.DynamicTree.Query(ref lookAhead, swept);
             if (lookAhead.Found) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The look ahead by hand: does a solid shape of another body on one of the layers in <paramref name="layerMask"/> touch the swept box?</summary>
+    private bool SolidAmong(ColliderShape shape, uint layerMask, in JBoundingBox swept)
+    {
+        for (uint m = layerMask; m != 0; m &= m - 1)
+        {
+            var list = solids.On(BitOperations.TrailingZeroCount(m));
+            for (int i = 0; i < list.Count; i++)
+            {
+                var s = list[i];
+                if (s.RigidBody != shape.RigidBody && !JBoundingBox.Disjoint(s.WorldBoundingBox, swept)) return true;
+            }
         }
         return false;
     }
@@ -296,6 +331,7 @@ public sealed class PhysicsWorld : IDisposable
             c.TriggerIndex = triggerColliders.Count;
             triggerColliders.Add(c);
         }
+        else solids.Add(shape);
         link.RecomputeThickness();
         if (link.IsDynamic) link.ApplyMass();
     }
@@ -303,7 +339,9 @@ public sealed class PhysicsWorld : IDisposable
     private void Detach(Collider c)
     {
         var link = c.Host!;
-        link.Body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        var shape = c.Shape!;
+        link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (shape.SolidIndex >= 0) solids.Remove(shape);
         link.Colliders.Remove(c);
         if (c.TriggerIndex >= 0)
         {
@@ -338,6 +376,7 @@ public sealed class PhysicsWorld : IDisposable
         contacts.Clear();
         links.Clear();
         triggerColliders.Clear();
+        solids.Clear();
         jitter.Dispose();
     }
 }

@@ -51,6 +51,32 @@ public class TunnellingTests
         Assert.True(shot.Transform.Position.X > 10f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)] // more solid boxes than are tested one by one: the look ahead walks the tree
+    public void A_fast_projectile_among_other_solid_shapes_does_not_pass_through_a_thin_box(int otherBoxes)
+    {
+        using var scene = new PhysicsScene();
+        for (int i = 0; i < otherBoxes; i++)
+            scene.Box("Clutter", new Vector3(i * 0.7f - 10f, -3f - i % 3, 4f + i % 5), new Vector3(0.3f));
+        var wall = scene.Box("Wall", new Vector3(5.3f, 0f, 0f), new Vector3(0.2f, 2f, 2f));
+        var wallLog = PhysicsScene.Record(wall);
+        // Projectiles ignore one another, as a volley does.
+        scene.Physics.Layers.Set(1, 1, false);
+        var volley = new List<Rigidbody>();
+        for (int i = 0; i < 5; i++)
+        {
+            var shot = scene.Ball("Bullet", new Vector3(-0.2f * i, 0.1f * i, 0f), 0.05f, new Vector3(50f, 0f, 0f));
+            shot.SceneObject.GetComponent<SphereCollider>()!.Layer = 1;
+            volley.Add(shot);
+        }
+
+        scene.Frames(20);
+
+        foreach (var shot in volley) Assert.True(shot.Transform.Position.X < 5.3f, $"a bullet is at {shot.Transform.Position.X}");
+        Assert.Equal(5, wallLog.Collisions.Count);
+    }
+
     [Fact]
     public void A_fast_projectile_that_misses_a_thin_trigger_is_not_reported()
     {
