@@ -15,6 +15,7 @@ namespace Ringfire.Bench;
 [MemoryDiagnoser]
 [MedianColumn]
 [MinColumn]
+[WarmupCount(40)]
 public class PhysicsBench
 {
     private const int Steps = 25;
