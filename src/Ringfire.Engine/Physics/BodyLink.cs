@@ -67,8 +67,7 @@ internal sealed class BodyLink
         var t = SceneObject.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        Body.Position = pos.ToJitter();
-        Body.Orientation = rot.ToJitter();
+        MoveBody(pos, rot);
         syncedVersion = t.Version;
         SyncedPosition = pos;
         SyncedRotation = rot;
@@ -88,10 +87,20 @@ internal sealed class BodyLink
         syncedVersion = t.Version;
         if (Vector3.DistanceSquared(pos, SyncedPosition) <= PositionTolerance * PositionTolerance
             && 1f - MathF.Abs(Quaternion.Dot(rot, SyncedRotation)) <= RotationTolerance) return;
-        Body.Position = pos.ToJitter();
-        Body.Orientation = rot.ToJitter();
+        MoveBody(pos, rot);
         SyncedPosition = pos;
         SyncedRotation = rot;
+    }
+
+    /// <summary>
+    /// Puts the body at a pose. The library's setters of position and orientation each refit the
+    /// body's shapes in its tree; the orientation is written raw, so that the position's setter
+    /// refits them once for both.
+    /// </summary>
+    private void MoveBody(Vector3 pos, Quaternion rot)
+    {
+        Body.Data.Orientation = rot.ToJitter();
+        Body.Position = pos.ToJitter();
     }
 
     /// <summary>True when the transform may have changed since the body last agreed with it (its scale included).</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfire.Engine.Scene;
 
 namespace Ringfire.Engine.Physics;
@@ -13,10 +14,13 @@ internal static class Callbacks
             if (components[i] is Behaviour b && b.woken && b.IsActiveAndEnabled) b.OnTriggerEnter(other);
     }
 
-    public static void CollisionEnter(SceneObject target, Collision collision)
+    /// <summary>Tells <paramref name="target"/> that it touched <paramref name="otherCollider"/>; the event is made only for an object with a behaviour to hear it.</summary>
+    public static void CollisionEnter(SceneObject target, Collider otherCollider, Vector3 point)
     {
         var components = target.Components;
+        Collision? collision = null;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && b.woken && b.IsActiveAndEnabled) b.OnCollisionEnter(collision);
+            if (components[i] is Behaviour b && b.woken && b.IsActiveAndEnabled)
+                b.OnCollisionEnter(collision ??= new Collision(otherCollider.SceneObject, otherCollider, point));
     }
 }

@@ -61,8 +61,8 @@ internal sealed class ContactEvents
         {
             var (a, b, point) = begun[i];
             if (!IsLive(a) || !IsLive(b)) continue;
-            Callbacks.CollisionEnter(a.SceneObject, new Collision(b.SceneObject, b, point));
-            Callbacks.CollisionEnter(b.SceneObject, new Collision(a.SceneObject, a, point));
+            Callbacks.CollisionEnter(a.SceneObject, b, point);
+            Callbacks.CollisionEnter(b.SceneObject, a, point);
         }
         begun.Clear();
     }
