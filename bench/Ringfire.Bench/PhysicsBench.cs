@@ -11,11 +11,14 @@ namespace Ringfire.Bench;
 /// onto the collector (they land during the measured steps) while 200 shots from the rings fly
 /// into the monster's 12 body-part triggers. Each iteration puts everything back at its start and
 /// measures the next 25 steps, so every step measured is one of the falling, hitting phase.
+/// The runtime needs some 1,500 steps before it has compiled the library's and our code for good
+/// (a game gets there in its first half minute); the warm-up runs them, whichever job is chosen,
+/// so that the figure is that of a running game and not of the compiler's first drafts.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [MinColumn]
-[WarmupCount(40)]
+[WarmupCount(60)]
 public class PhysicsBench
 {
     private const int Steps = 25;
