@@ -25,6 +25,28 @@ public class KinematicTests
         Assert.False(scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]  // turned only: the pose's position is the same
+    [InlineData(true, true)]   // turned and moved in the same frame
+    public void A_kinematic_trigger_turned_by_game_code_is_met_where_it_now_lies(bool turn, bool move)
+    {
+        using var scene = new PhysicsScene();
+        // A bar along x; turned a quarter about y it lies along z, across the shot's path.
+        var bar = scene.Box("Bar", Vector3.Zero, new Vector3(4f, 0.2f, 0.2f), trigger: true);
+        bar.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var log = PhysicsScene.Record(bar);
+        scene.Frames(2);
+        if (turn) bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        if (move) bar.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        scene.Ball("Shot", new Vector3(-3f, 0f, 1.5f), 0.05f, new Vector3(25f, 0f, 0f));
+
+        scene.Frames(20);
+
+        Assert.Equal(turn ? 1 : 0, log.Triggers.Count);
+        Assert.Equal(turn, scene.Physics.Raycast(new Vector3(move ? 0.5f : 0f, 5f, 1.5f), -Vector3.UnitY, 10f, out _));
+    }
+
     [Fact]
     public void A_moving_kinematic_body_pushes_a_dynamic_one()
     {
