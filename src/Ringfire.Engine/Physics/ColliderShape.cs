@@ -17,7 +17,37 @@ internal sealed class ColliderShape : TransformedShape
         Layer = owner.Layer;
         LayerBit = 1u << owner.Layer;
         Thickness = thickness;
+        Offset = offset;
+        switch (shape)
+        {
+            case BoxShape box:
+                IsBox = true;
+                HalfExtents = box.Size * 0.5f;
+                BoundingRadius = HalfExtents.Length();
+                break;
+            case SphereShape sphere:
+                BoundingRadius = sphere.Radius;
+                break;
+            case CapsuleShape capsule:
+                BoundingRadius = capsule.Radius + capsule.Length * 0.5f;
+                break;
+            default:
+                shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var bounds);
+                BoundingRadius = JVector.Max(JVector.Abs(bounds.Min), JVector.Abs(bounds.Max)).Length();
+                break;
+        }
     }
+
+    /// <summary>Centre of the shape in body space.</summary>
+    public JVector Offset { get; }
+
+    /// <summary>The base shape is a box of <see cref="HalfExtents"/>, aligned with the body.</summary>
+    public bool IsBox { get; }
+
+    public JVector HalfExtents { get; }
+
+    /// <summary>Radius of a sphere about the shape's centre that holds the whole shape.</summary>
+    public float BoundingRadius { get; }
 
     public Collider Owner { get; }
 

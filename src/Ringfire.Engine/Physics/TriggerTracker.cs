@@ -72,13 +72,18 @@ internal sealed class TriggerTracker(CollisionLayers layers)
         var shape = trigger.Shape!;
         Collect(tree, shape.WorldBoundingBox);
         ref var a = ref shape.RigidBody.Data;
+        var boxCenter = a.Position + JVector.Transform(shape.Offset, a.Orientation);
         for (int k = 0; k < candidates.Count; k++)
         {
             if (candidates[k] is not ColliderShape other || !Pairs(trigger, other)) continue;
             long key = Key(trigger, other.Owner);
             if (current.Contains(key)) continue;
             ref var b = ref other.RigidBody.Data;
-            if (NarrowPhase.Overlap(shape, other, a.Orientation, b.Orientation, a.Position, b.Position))
+            var verdict = shape.IsBox
+                ? TriggerBounds.Overlap(b.Position + JVector.Transform(other.Offset, b.Orientation), other.BoundingRadius, boxCenter, a.Orientation, shape.HalfExtents)
+                : TriggerBounds.Verdict.Unsure;
+            if (verdict == TriggerBounds.Verdict.Touches
+                || (verdict == TriggerBounds.Verdict.Unsure && NarrowPhase.Overlap(shape, other, a.Orientation, b.Orientation, a.Position, b.Position)))
                 Mark(key, trigger, other.Owner);
         }
     }
@@ -101,14 +106,19 @@ internal sealed class TriggerTracker(CollisionLayers layers)
         else Collect(tree, swept);
         ref var b = ref link.Body.Data;
         var from = link.PreviousPosition;
+        var fromCenter = from + JVector.Transform(shape.Offset, b.Orientation);
         for (int k = 0; k < candidates.Count; k++)
         {
             if (candidates[k] is not ColliderShape trigger || !trigger.IsTrigger || !Pairs(trigger.Owner, shape)) continue;
             long key = Key(trigger.Owner, solid);
             if (current.Contains(key)) continue;
             ref var a = ref trigger.RigidBody.Data;
-            if (NarrowPhase.Sweep(trigger, shape, a.Orientation, b.Orientation, a.Position, from,
-                    JVector.Zero, displacement, out _, out _, out _, out float lambda) && lambda <= 1f)
+            var verdict = trigger.IsBox
+                ? TriggerBounds.Sweep(fromCenter, displacement, shape.BoundingRadius, a.Position + JVector.Transform(trigger.Offset, a.Orientation), a.Orientation, trigger.HalfExtents)
+                : TriggerBounds.Verdict.Unsure;
+            if (verdict == TriggerBounds.Verdict.Touches
+                || (verdict == TriggerBounds.Verdict.Unsure && NarrowPhase.Sweep(trigger, shape, a.Orientation, b.Orientation, a.Position, from,
+                    JVector.Zero, displacement, out _, out _, out _, out float lambda) && lambda <= 1f))
                 Mark(key, trigger.Owner, solid);
         }
     }
