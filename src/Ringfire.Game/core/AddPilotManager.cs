@@ -81,8 +81,8 @@ public class AddPilotManager : Behaviour
         else if (levelIndex > 0)
         {
             pilot.Transform.Position = startPos;
-            if (World.FindFirst<Camera>() is { } camera) FaceCamera(pilot, camera);
-            var state = new JumpState(this, levelIndex, pilot);
+            if ((World.FindWithTag("MainCamera") ?? World.FindFirst<Camera>()?.SceneObject) is { } camera) FaceCamera(pilot, camera);
+            var state = new JumpState(levelIndex, pilot);
             World.Tweens.DelayedCall(0.5f, state.Jump, realTime: true, owner: pilot);
         }
         else if (list.Count == 1)
@@ -126,7 +126,8 @@ public class AddPilotManager : Behaviour
         World.Destroy(copy, 2f);
     }
 
-    private static void FaceCamera(SceneObject pilot, Camera camera)
+    /// <summary>Turns a merge result towards the viewer, standing upright.</summary>
+    private static void FaceCamera(SceneObject pilot, SceneObject camera)
     {
         var toCamera = camera.Transform.Position - pilot.Transform.Position;
         toCamera.Y = 0f;
@@ -134,7 +135,7 @@ public class AddPilotManager : Behaviour
     }
 
     /// <summary>The delayed steps of one merge result: its own tier and soldier.</summary>
-    private sealed class JumpState(AddPilotManager manager, int levelIndex, SceneObject pilotTemp)
+    private sealed class JumpState(int levelIndex, SceneObject pilotTemp)
     {
         public void Jump()
         {
@@ -159,7 +160,6 @@ public class AddPilotManager : Behaviour
             ReplaceManager.Instance.MergeRedoPosition(levelIndex - 1);
             ReplaceManager.Instance.AddRedoPosition(levelIndex);
             if (GameManager.Instance.isInSpeedUp) GameManager.Instance.SetTrails(true);
-            _ = manager;
         }
     }
 }
