@@ -137,22 +137,12 @@ public class AddPilotManager : Behaviour
     /// <summary>The delayed steps of one merge result: its own tier and soldier.</summary>
     private sealed class JumpState(int levelIndex, SceneObject pilotTemp)
     {
+        private Action? landed;
+
         public void Jump()
         {
-            var game = GameManager.Instance;
-            var tier = game.allPilotList[levelIndex];
-            Vector3 landing;
-            if (tier.Count == 1)
-            {
-                var below = game.allPilotList[levelIndex - 1];
-                var anchor = below.Count > 0 ? below[0].Transform.Position : pilotTemp.Transform.Position;
-                landing = new Vector3(anchor.X, game.rotatePos[levelIndex].Transform.Position.Y, anchor.Z);
-            }
-            else
-            {
-                landing = tier[0].Transform.Position;
-            }
-            pilotTemp.Transform.TweenJump(landing, 7f, 1, 0.8f).OnComplete(Landed);
+            var landing = LandingPoint(levelIndex, pilotTemp.Transform.Position);
+            pilotTemp.Transform.TweenJump(landing, 7f, 1, 0.8f).OnComplete(landed ??= Landed);
         }
 
         private void Landed()
@@ -161,5 +151,26 @@ public class AddPilotManager : Behaviour
             ReplaceManager.Instance.AddRedoPosition(levelIndex);
             if (GameManager.Instance.isInSpeedUp) GameManager.Instance.SetTrails(true);
         }
+    }
+
+    /// <summary>
+    /// Where a merge result of tier <paramref name="levelIndex"/> lands: beside the oldest soldier of
+    /// its tier, or, as the first of its tier, on its own ring level with the oldest soldier of the
+    /// tier below. The rings differ in radius, so that soldier's bearing from the centre is kept and
+    /// the distance is the ring's own: landing on the lower soldier's spot would leave the new one
+    /// orbiting on the lower ring for good.
+    /// </summary>
+    public static Vector3 LandingPoint(int levelIndex, Vector3 from)
+    {
+        var game = GameManager.Instance;
+        var tier = game.allPilotList[levelIndex];
+        if (tier.Count != 1) return tier[0].Transform.Position;
+        var centre = game.rotatePos[levelIndex].Transform.Position;
+        var below = game.allPilotList[levelIndex - 1];
+        var anchor = below.Count > 0 ? below[0].Transform.Position : from;
+        var bearing = new Vector3(anchor.X - centre.X, 0f, anchor.Z - centre.Z);
+        if (bearing.LengthSquared() < 1e-8f) return new Vector3(anchor.X, centre.Y, anchor.Z);
+        var onRing = centre + Vector3.Normalize(bearing) * game.radius[levelIndex];
+        return new Vector3(onRing.X, centre.Y, onRing.Z);
     }
 }
