@@ -80,8 +80,8 @@ public class ReplaceManager : Behaviour
     }
 
     /// <summary>
-    /// Starts the merge of tier <paramref name="levelIndex"/>: its two oldest soldiers come together
-    /// at the merge centre, and where they meet the next tier's soldier is made.
+    /// Starts the merge of tier <paramref name="levelIndex"/>: its two oldest soldiers walk to the merge
+    /// points in 0.4 s, then the spin phase turns the merge centre and draws them together.
     /// </summary>
     public void TweenToMergePos(int levelIndex)
     {
@@ -89,13 +89,61 @@ public class ReplaceManager : Behaviour
         currentMergeLevel = levelIndex;
         merge.isOnMerRotate = true;
         var list = GameManager.Instance.allPilotList[levelIndex];
-        if (list.Count < 2) return;
+        if (list.Count < 2 || merge.mergePos1 is null || merge.mergePos2 is null) return;
         var first = list[0];
         var second = list[1];
-        var meet = merge.mergeCenter is { } centre ? centre.Transform.Position : (first.Transform.Position + second.Transform.Position) / 2f;
-        first.Transform.TweenMove(meet, mergeWalkTime);
-        second.Transform.TweenMove(meet, mergeWalkTime)
-            .OnComplete(() => MergeManager.Instance.DestroyAndCreateOnMerge(levelIndex + 1, second.Transform.Position));
+        first.SetParent(merge.mergePos1, true);
+        second.SetParent(merge.mergePos2, true);
+        first.Transform.TweenMove(merge.mergePos1.Transform.Position, mergeWalkTime);
+        second.Transform.TweenMove(merge.mergePos2.Transform.Position, mergeWalkTime).OnComplete(() =>
+        {
+            canRotate = true;
+            GameManager.Instance.SetTrails(true);
+        });
+    }
+
+    /// <summary>The spin phase: 30° a frame about the merge centre while the two soldiers close in.</summary>
+    protected override void Update()
+    {
+        if (!canRotate) return;
+        Log.Info("开始旋转");
+        var centre = MergeManager.Instance.mergeCenter;
+        centre?.Transform.Rotate(new Vector3(0f, 30f, 0f));
+        CloseEachOther(currentMergeLevel, 2f);
+    }
+
+    /// <summary>One frame of the approach: both soldiers step towards the merge centre; within 0.3 they merge.</summary>
+    public void CloseEachOther(int levelIndex, float speed)
+    {
+        Log.Info("正在接近");
+        var merge = MergeManager.Instance;
+        var list = GameManager.Instance.allPilotList[levelIndex];
+        if (merge.mergeCenter is null || list.Count < 2)
+        {
+            canRotate = false;
+            return;
+        }
+        var target = merge.mergeCenter.Transform.Position;
+        var a = list[0].Transform;
+        var b = list[1].Transform;
+        var p0 = a.Position;
+        var p1 = b.Position;
+        float step = speed * World.Time.FrameTime;
+        a.Position = MoveTowards(p0, target, step);
+        b.Position = MoveTowards(p1, target, step);
+        if (Vector3.Distance(p0, p1) <= 0.3f)
+        {
+            canRotate = false;
+            merge.DestroyAndCreateOnMerge(levelIndex + 1, b.Position);
+            GameManager.Instance.SetTrails(false);
+        }
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var d = to - from;
+        float length = d.Length();
+        return length <= maxStep || length < 1e-6f ? to : from + d / length * maxStep;
     }
 
     /// <summary>
