@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Ringfire.Game.scenes;
+
+/// <summary>The monster's tuning values and the physics layers of the fight, in one place.</summary>
+public static class MonsterTuning
+{
+    /// <summary>Full hit points of every monster, and the starting hit points of a first run.</summary>
+    public const float MaxHp = 1000000f;
+
+    public const float StartHp = 1000000f;
+
+    /// <summary>Seconds between two regular attacks (each attack then lasts 3 s).</summary>
+    public const float AttackSpacing = 6f;
+
+    /// <summary>Seconds between two mood displays.</summary>
+    public const float MoodSpacing = 5f;
+
+    /// <summary>Reach of a ray soldier's beam.</summary>
+    public const float RayReach = 20f;
+
+    /// <summary>Radius of the collector plate around the monster's feet.</summary>
+    public const float CollectorRadius = 3.9f;
+
+    /// <summary>Height of the head, where the mood shows.</summary>
+    public static readonly Vector3 MoodAt = new(0f, 4.6f, -0.3f);
+
+    // Layers: 0 default, 1 projectiles (soldiers), 2 pieces, 3 monster body, 4 collector.
+    public const int ProjectileLayer = 1;
+    public const int PieceLayer = 2;
+    public const int BodyLayer = 3;
+    public const int CollectorLayer = 4;
+}
