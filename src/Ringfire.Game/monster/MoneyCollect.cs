@@ -46,16 +46,16 @@ public class MoneyCollect : Behaviour
         if (coin.Children.Count > 0 && coin.Children[0].GetComponent<WorldLabel>() is { } label)
             label.Text = MoneyFormat.Plain(worth);
         World.Destroy(piece);
+        // The half-second wait is the shrink's own delay: a wait that hands over to a new tween
+        // would lose the frame in which it ends, and the money would come a frame early.
         var payment = new CoinPayment(coin, levelIndex);
-        World.Tweens.DelayedCall(0.5f, payment.Shrink, realTime: true, owner: coin);
+        coin.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InQuad).SetDelay(0.5f).SetRealTime().OnComplete(payment.Pay);
     }
 
-    /// <summary>One coin on its way to the money: it shrinks, vanishes and pays the worth in force then.</summary>
+    /// <summary>One coin on its way to the money: it vanishes and pays the worth in force then.</summary>
     private sealed class CoinPayment(SceneObject coin, int levelIndex)
     {
-        public void Shrink() => coin.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InQuad).OnComplete(Pay);
-
-        private void Pay()
+        public void Pay()
         {
             var world = coin.World;
             world?.Destroy(coin);
