@@ -14,9 +14,9 @@ public static class CoinTemplates
 {
     public static Template[] Build() => new[]
     {
-        Coin("Coin_0", 0.55f, Rgba.FromHex(0xFFC93C), Rgba.FromHex(0xFFE587), gem: false),
-        Coin("Coin_1", 0.8f, Rgba.FromHex(0xFFB020), Rgba.FromHex(0xFFF0A8), gem: false),
-        Coin("Coin_2", 0.75f, Rgba.FromHex(0xB36BFF), Rgba.FromHex(0xE7CCFF), gem: true),
+        Coin("Coin_0", 0.65f, Rgba.FromHex(0xFFC93C), Rgba.FromHex(0xFFE587), gem: false),
+        Coin("Coin_1", 0.9f, Rgba.FromHex(0xFFB020), Rgba.FromHex(0xFFF0A8), gem: false),
+        Coin("Coin_2", 0.85f, Rgba.FromHex(0xB36BFF), Rgba.FromHex(0xE7CCFF), gem: true),
     };
 
     private static Template Coin(string name, float size, Rgba body, Rgba shine, bool gem)

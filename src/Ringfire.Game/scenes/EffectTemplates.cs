@@ -31,8 +31,15 @@ public static class EffectTemplates
 
         var ring = Child(parent, "WaveRing");
         ring.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
-        MonsterRig.Shape(ring, ShapeKind.Cylinder, new Vector3(1f, 0.02f, 1f), Rgba.FromHex(0xFFF4D6, 0.9f), unlit: true);
-        MonsterRig.Shape(ring, ShapeKind.Cylinder, new Vector3(0.86f, 0.03f, 0.86f), Palette.Arena, unlit: false);
+        // A ring of short segments: it widens without covering what lies inside it.
+        const int segments = 28;
+        for (int i = 0; i < segments; i++)
+        {
+            float angle = 360f / segments * i;
+            float rad = angle * MathF.PI / 180f;
+            var at = new Vector3(MathF.Cos(rad), 0f, MathF.Sin(rad)) * 0.5f;
+            MonsterRig.Shape(ring, ShapeKind.Box, new Vector3(0.035f, 0.02f, 0.125f), Rgba.FromHex(0xFFFBEA), at, new Vector3(0f, -angle, 0f), unlit: true);
+        }
         ring.AddComponent(new ImpactDecal { effect = dust, startScale = 2f, endScale = 22f, duration = 0.7f, startAlpha = 0.85f });
         return dust;
     }
