@@ -34,6 +34,18 @@ public sealed class DesktopHost
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Shapes, particles and UI widgets drawn in the last frame.</summary>
+    public int LastShapes { get; private set; }
+
+    public int LastParticles { get; private set; }
+
+    public int LastWidgets { get; private set; }
+
+    /// <summary>Size of the window's last frame in pixels.</summary>
+    public int LastWidth { get; private set; }
+
+    public int LastHeight { get; private set; }
+
     /// <summary>Screenshots written so far (full paths).</summary>
     public List<string> WrittenScreenshots { get; } = new();
 
@@ -73,6 +85,7 @@ public sealed class DesktopHost
     {
         var text = new TextRenderer(Warn);
         var scene = new SceneRenderer(text);
+        var ui = new UiRenderer(text, world.Platform.DataPath);
         var input = options.InputOverride ?? new WindowInput();
         world.Input.Source = input;
         world.CanCaptureScreen = true;
@@ -99,6 +112,9 @@ public sealed class DesktopHost
                 Raylib.BeginDrawing();
                 scene.Draw(world, world.ScreenWidth, world.ScreenHeight);
                 scene.End3DAndDrawLabels(world.ScreenWidth, world.ScreenHeight);
+                ui.Draw(world.Ui);
+                (LastShapes, LastParticles, LastWidgets) = (scene.DrawnShapes, scene.DrawnParticles, ui.DrawnWidgets);
+                (LastWidth, LastHeight) = (world.ScreenWidth, world.ScreenHeight);
 
                 FramesRun++;
                 bool lastFrame = closing || (options.Frames > 0 && FramesRun >= options.Frames);
@@ -133,11 +149,16 @@ public sealed class DesktopHost
             if (world.Input.Source == input) world.Input.Source = null;
             // Close the device with the window; the world may outlive the host.
             if (world.Audio.Backend is RaylibAudioBackend) world.Audio.Backend = new HeadlessAudioBackend();
+            ui.Dispose();
             scene.Dispose();
             text.Dispose();
             Raylib.CloseWindow();
         }
-        if (options.Stats) Console.Out.Write(Stats.Report());
+        if (options.Stats)
+        {
+            Console.Out.Write(Stats.Report());
+            Console.Out.WriteLine($"  last frame: {LastShapes} shapes, {LastParticles} particles, {LastWidgets} widgets, {LastWidth} x {LastHeight} px");
+        }
         return exitCode;
     }
 

@@ -20,8 +20,11 @@ public sealed class DesktopHostOptions
     /// <summary>Waits for the display's refresh where the driver offers it.</summary>
     public bool VSync { get; set; } = true;
 
-    /// <summary>Smooths polygon edges (four samples a pixel) where the driver offers it.</summary>
-    public bool Antialias { get; set; } = true;
+    /// <summary>
+    /// Smooths polygon edges (four samples a pixel) where the driver offers it. Off by default:
+    /// free on a graphics card, but it costs a software renderer about a third of its frame.
+    /// </summary>
+    public bool Antialias { get; set; }
 
     /// <summary>Stops after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; set; }

@@ -18,13 +18,15 @@ internal static class CommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Capture the last frame to this PNG before --frames ends the program (window only)." };
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time percentiles of drawing and of the engine at exit." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
+    private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
 
     /// <summary>Parses <paramref name="args"/>; on a bad value prints one line and gives exit code 2.</summary>
     public static int Run(string[] args, Func<RunSettings, int> run)
     {
         var root = new RootCommand("Ringfire: an idle merge-shooter.");
-        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase })
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -52,6 +54,8 @@ internal static class CommandLine
             Stats = parsed.GetValue(Stats),
             Dev = parsed.GetValue(Dev),
             Showcase = parsed.GetValue(Showcase),
+            Autoplay = parsed.GetValue(Autoplay),
+            Antialias = parsed.GetValue(Antialias),
         };
         var problem = Check(settings);
         if (problem is not null)
@@ -73,6 +77,7 @@ internal static class CommandLine
         if (s.ScreenshotPath is not null && s.Headless) return "--screenshot works in the window only";
         if (s.ScreenshotPath is not null && s.Frames == 0) return "--screenshot needs --frames N";
         if (s.DataDirectory is { Length: 0 }) return "--data-dir must name a folder";
+        if (s.Autoplay && s.Showcase) return "--autoplay plays the game, not the showcase";
         return null;
     }
 }

@@ -1,4 +1,6 @@
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Input;
+using Ringfire.Game.autoplay;
 
 namespace Ringfire;
 
@@ -18,15 +20,16 @@ internal static class Program
         Ringfire.Game.scenes.GameOptions.Dev = settings.Dev;
         using var world = new World(options);
         var scene = Scenes.Pick(settings);
+        var bot = settings.Autoplay ? new ScriptedInput() : null;
+        var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot);
         int exit = 0;
         if (settings.Headless)
         {
-            world.LoadScene(scene.Build);
-            HeadlessRun.Run(world, settings);
+            HeadlessRun.Run(world, build, settings, bot);
         }
         else
         {
-            exit = WindowRun.Run(world, scene.Build, settings);
+            exit = WindowRun.Run(world, build, settings, bot);
         }
         if (settings.ReportPath is not null)
             ReportWriter.Write(settings.ReportPath, world, scene.Report(world));

@@ -17,4 +17,6 @@ internal sealed record RunSettings
     public bool Stats { get; init; }
     public bool Dev { get; init; }
     public bool Showcase { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Antialias { get; init; }
 }

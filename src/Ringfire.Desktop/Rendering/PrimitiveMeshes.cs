@@ -16,10 +16,10 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         Set(ShapeKind.Box, MeshBuilder.Box());
-        Set(ShapeKind.Sphere, MeshBuilder.Sphere(8, 12));
-        Set(ShapeKind.Cylinder, MeshBuilder.Cylinder(14));
-        Set(ShapeKind.Capsule, MeshBuilder.Capsule(3, 12));
-        Set(ShapeKind.Cone, MeshBuilder.Cone(14));
+        Set(ShapeKind.Sphere, MeshBuilder.Sphere(7, 10));
+        Set(ShapeKind.Cylinder, MeshBuilder.Cylinder(12));
+        Set(ShapeKind.Capsule, MeshBuilder.Capsule(2, 10));
+        Set(ShapeKind.Cone, MeshBuilder.Cone(12));
         Set(ShapeKind.Plane, MeshBuilder.Plane());
     }
 

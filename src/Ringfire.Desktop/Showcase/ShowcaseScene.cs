@@ -30,6 +30,7 @@ public static class ShowcaseScene
         BuildShapes(world);
         BuildRing(world);
         BuildEffects(world);
+        ShowcaseHud.Build(world);
         if (options.Stress) BuildStress(world, options);
     }
 

@@ -1,6 +1,9 @@
 namespace Ringfire.Engine.Rendering;
 
-/// <summary>A colour with opacity, each channel in [0, 1].</summary>
+/// <summary>
+/// A colour with opacity, each channel in [0, 1], for the drawables of the 3D scene. It turns
+/// into the UI's <see cref="UI.Color"/> and back implicitly, so one palette serves both.
+/// </summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 {
     public static Rgba White => new(1f, 1f, 1f);
@@ -19,6 +22,10 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 
     /// <summary>The colour with every channel multiplied by <paramref name="factor"/> (opacity kept).</summary>
     public Rgba Scaled(float factor) => new(R * factor, G * factor, B * factor, A);
+
+    public static implicit operator UI.Color(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public static implicit operator Rgba(UI.Color c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>Linear blend from <paramref name="a"/> (t = 0) to <paramref name="b"/> (t = 1).</summary>
     public static Rgba Lerp(Rgba a, Rgba b, float t) =>

@@ -39,7 +39,7 @@ public static class HudBuilder
 
     private static readonly Color White = Color.White;
     private static readonly Color Ink = UiKit.Hex(0x2B2D42);
-    private static readonly Color Shade = UiKit.Hex(0x1B1E2B, 0.55f);
+    private static readonly Color Shade = UiKit.Hex(0x1B1E2B, 0.7f);
 
     public static Hud Build(World world)
     {

@@ -62,6 +62,12 @@ public static class MainScene
         var dev = GameOptions.Dev ? managers.AddComponent(new DevKeys()) : null;
         dev?.Bind(Key.M, parts.Game.AddMoney);
 
+        // The price labels start with the class prices, as the editor left them.
+        hud.PriceTexts[0].Text = MoneyFormat.Money(parts.Add.AddSoldierCost);
+        hud.PriceTexts[1].Text = MoneyFormat.Money(parts.Merge.MergeCost);
+        hud.PriceTexts[2].Text = MoneyFormat.Money(parts.Speed.SpeedUpCost);
+        hud.PriceTexts[3].Text = MoneyFormat.Money(parts.Income.IncomeUpCost);
+
         SoldierScene.Build(world, parts);
         MonsterScene.Build(world, parts, dev);
 

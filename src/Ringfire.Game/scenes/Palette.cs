@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Rgba Sky = Rgba.FromHex(0x8FD3F4);
     public static readonly Rgba Grass = Rgba.FromHex(0x7CC25B);
-    public static readonly Rgba Arena = Rgba.FromHex(0xD8C39A);
+    public static readonly Rgba Arena = Rgba.FromHex(0xC9AE84);
     public static readonly Rgba ArenaEdge = Rgba.FromHex(0xB89E74);
     public static readonly Rgba Collector = Rgba.FromHex(0xC9A35B);
     public static readonly Rgba Skin = Rgba.FromHex(0xF2CFA8);

@@ -30,23 +30,25 @@ public static class StageBuilder
         ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Palette.Grass });
 
         var arena = world.CreateObject("Arena");
-        float d = Tuning.RingRadius[3] * 2f + 3f;
+        float d = Tuning.RingRadius[3] * 2f + 2f;
         arena.Transform.Position = new Vector3(0f, 0.04f, 0f);
         arena.Transform.LocalScale = new Vector3(d, 0.08f, d);
         arena.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Arena });
 
-        // A faint track under each ring, in its tier's colour.
+        // A dotted track under each ring, in its tier's colour.
         for (int t = 0; t < 4; t++)
         {
             var track = world.CreateObject("Track_" + t);
-            float r = Tuning.RingRadius[t] * 2f;
-            track.Transform.Position = new Vector3(0f, 0.085f + 0.002f * t, 0f);
-            track.Transform.LocalScale = new Vector3(r + 0.5f, 0.01f, r + 0.5f);
-            track.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.TierLight[t] });
-            var inner = world.CreateObject("TrackInner_" + t);
-            inner.Transform.Position = new Vector3(0f, 0.086f + 0.002f * t, 0f);
-            inner.Transform.LocalScale = new Vector3(r - 0.5f, 0.01f, r - 0.5f);
-            inner.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Arena });
+            float r = Tuning.RingRadius[t];
+            int dots = 18 + 6 * t;
+            for (int i = 0; i < dots; i++)
+            {
+                float a = MathF.PI * 2f * i / dots;
+                var dot = world.CreateObject("Dot", track);
+                dot.Transform.Position = new Vector3(r * MathF.Cos(a), 0.09f, r * MathF.Sin(a));
+                dot.Transform.LocalScale = new Vector3(0.28f, 0.02f, 0.28f);
+                dot.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Tier[t] });
+            }
         }
     }
 

@@ -5,6 +5,21 @@ namespace Ringfire.Desktop.Tests.Support;
 /// <summary>Reads a PNG and counts what is in it.</summary>
 public static unsafe class PngColors
 {
+    /// <summary>The colour of the pixel at (x, y), top left origin.</summary>
+    public static (byte R, byte G, byte B) At(string path, int x, int y)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var c = Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Width, height and the number of distinct opaque colours of the image.</summary>
     public static (int Width, int Height, int Distinct) Read(string path)
     {

@@ -50,4 +50,16 @@ public class ShapeRendererTests
         Assert.Equal(Rgba.FromHex(0xFFC83A).R, shape.Color.R, 3);
         Assert.Equal(0f, label.Alpha, 3);
     }
+
+    [Fact]
+    public void Scene_and_UI_colours_convert_both_ways_without_loss()
+    {
+        var tier = Rgba.FromHex(0x3E8EF0, 0.5f);
+        Ringfire.Engine.UI.Color ui = tier;
+        Rgba back = ui;
+
+        Assert.Equal(tier, back);
+        Assert.Equal(0x3E, Ringfire.Engine.UI.Color.ToByte(ui.R));
+        Assert.Equal(0.5f, ui.A);
+    }
 }

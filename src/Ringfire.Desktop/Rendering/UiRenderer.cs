@@ -1,0 +1,228 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.UI;
+using Image = Ringfire.Engine.UI.Image;
+using UiColor = Ringfire.Engine.UI.Color;
+using DrawColor = Raylib_cs.Color;
+
+namespace Ringfire.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI over the scene: every root canvas in sort order, its widgets in tree order.
+/// Plain images are flat rectangles; images with a sprite are rounded panels with a darker lip
+/// (or the sprite's picture when it names a file), so buttons look pressable; labels use the
+/// TrueType font at their canvas size times the canvas scale. Canvas group alphas, masks and
+/// fills are honoured.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly TextRenderer text;
+    private readonly List<Canvas> canvases = new(8);
+    private readonly List<Graphic> graphics = new(256);
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly string assetsPath;
+
+    public UiRenderer(TextRenderer text, string assetsPath)
+    {
+        this.text = text;
+        this.assetsPath = assetsPath;
+    }
+
+    /// <summary>Widgets drawn in the last frame.</summary>
+    public int DrawnWidgets { get; private set; }
+
+    /// <summary>Draws the world's canvases, already in drawing order (sort order, then enable order).</summary>
+    public void Draw(UiSystem ui)
+    {
+        DrawnWidgets = 0;
+        canvases.Clear();
+        var all = ui.Canvases;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsRoot && all[i].IsActiveAndEnabled) canvases.Add(all[i]);
+        for (int i = 0; i < canvases.Count; i++) DrawCanvas(canvases[i]);
+    }
+
+    private void DrawCanvas(Canvas canvas)
+    {
+        graphics.Clear();
+        canvas.CollectGraphicsInDrawOrder(graphics);
+        float scale = canvas.ScaleFactor;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            float alpha = g.EffectiveAlpha;
+            if (alpha <= 0.004f) continue;
+            var rect = g.GetScreenRect();
+            if (rect.Width <= 0f || rect.Height <= 0f) continue;
+            var clip = g.GetScreenClipRect();
+            if (clip is { } c)
+            {
+                if (c.Width <= 0f || c.Height <= 0f) continue;
+                Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+            switch (g)
+            {
+                case Image image: DrawImage(image, rect, alpha, scale); break;
+                case Label label: DrawLabel(label, rect, alpha, scale); break;
+            }
+            if (clip is not null) Raylib.EndScissorMode();
+            DrawnWidgets++;
+        }
+    }
+
+    private void DrawImage(Image image, UiRect rect, float alpha, float scale)
+    {
+        // alpha is the image's own times its canvas groups'.
+        var color = image.Color.WithAlpha(alpha);
+        var sprite = image.Sprite;
+        if (sprite is not null) color *= sprite.Tint;
+        var state = WidgetLook.Of(image);
+        color = state.Apply(color);
+        if (image.Type == ImageType.Filled) rect = Fill(rect, image.FillMethod, image.FillAmount);
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+
+        if (sprite?.ImagePath is { } path && Texture(path) is { } tex)
+        {
+            var src = new Rectangle(0, 0, tex.Width, tex.Height);
+            Raylib.DrawTexturePro(tex, src, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, ToDraw(color));
+            return;
+        }
+        if (sprite is null)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToDraw(color));
+            return;
+        }
+        Panel(rect, color, scale, state.Pressed);
+    }
+
+    // A rounded panel with a darker lip under it; pressed, it sits down on the lip.
+    private static void Panel(UiRect rect, UiColor color, float scale, bool pressed)
+    {
+        float lip = MathF.Max(2f, 10f * scale);
+        float roundness = 0.45f;
+        const int segments = 8;
+        var body = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height - lip);
+        var dark = new UiColor(color.R * 0.62f, color.G * 0.62f, color.B * 0.62f, color.A);
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + lip, rect.Width, rect.Height - lip), roundness, segments, ToDraw(dark));
+        if (pressed) body.Y += lip * 0.7f;
+        Raylib.DrawRectangleRounded(body, roundness, segments, ToDraw(color));
+        // A soft highlight on the upper half.
+        var hi = new Rectangle(body.X + body.Width * 0.06f, body.Y + body.Height * 0.08f, body.Width * 0.88f, body.Height * 0.36f);
+        Raylib.DrawRectangleRounded(hi, 0.8f, segments, new DrawColor((byte)255, (byte)255, (byte)255, UiColor.ToByte(0.18f * color.A)));
+    }
+
+    private void DrawLabel(Label label, UiRect rect, float alpha, float scale)
+    {
+        var runs = label.Runs;
+        if (runs.Count == 0) return;
+        var baseColor = WidgetLook.Of(label).Apply(label.Color.WithAlpha(alpha));
+        float baseSize = label.FontSize * scale;
+
+        // Lines split at '\n'; each run measured once.
+        float totalHeight = 0f, lineWidth = 0f, lineHeight = 0f;
+        Span<float> widths = runs.Count <= 64 ? stackalloc float[runs.Count] : new float[runs.Count];
+        Span<float> lineWidths = stackalloc float[16];
+        Span<float> lineHeights = stackalloc float[16];
+        int lines = 0;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            float size = (r.Size ?? label.FontSize) * scale;
+            widths[i] = text.Measure(r.Text.Replace("\n", "", StringComparison.Ordinal), size).X;
+            lineWidth += widths[i];
+            lineHeight = MathF.Max(lineHeight, size);
+            int breaks = Count(r.Text, '\n');
+            for (int b = 0; b < breaks && lines < 15; b++)
+            {
+                lineWidths[lines] = lineWidth; lineHeights[lines] = lineHeight; lines++;
+                totalHeight += lineHeight;
+                lineWidth = 0f; lineHeight = size;
+            }
+        }
+        if (lines < 16) { lineWidths[lines] = lineWidth; lineHeights[lines] = MathF.Max(lineHeight, baseSize * 0.5f); totalHeight += lineHeights[lines]; lines++; }
+
+        var (hx, vy) = Anchor(label.Alignment);
+        float y = rect.Y + (rect.Height - totalHeight) * vy;
+        int line = 0;
+        float x = rect.X + (rect.Width - lineWidths[0]) * hx;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            float size = (r.Size ?? label.FontSize) * scale;
+            var c = r.Color is { } rc ? rc.WithAlpha(rc.A * baseColor.A) : baseColor;
+            var parts = r.Text.Split('\n');
+            for (int p = 0; p < parts.Length; p++)
+            {
+                if (p > 0)
+                {
+                    y += lineHeights[line];
+                    line = System.Math.Min(line + 1, lines - 1);
+                    x = rect.X + (rect.Width - lineWidths[line]) * hx;
+                }
+                if (parts[p].Length == 0) continue;
+                float lh = lineHeights[line];
+                text.Draw(parts[p], new Vector2(x, y + (lh - size)), size, ToDraw(c));
+                x += text.Measure(parts[p], size).X;
+            }
+        }
+    }
+
+    private static int Count(string s, char ch)
+    {
+        int n = 0;
+        foreach (var c in s) if (c == ch) n++;
+        return n;
+    }
+
+    private static (float H, float V) Anchor(TextAlignment a) => a switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        TextAlignment.BottomRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+
+    /// <summary>The part of a rectangle a filled image covers.</summary>
+    public static UiRect Fill(UiRect r, FillMethod method, float amount) => method switch
+    {
+        FillMethod.RightToLeft => new UiRect(r.X + r.Width * (1f - amount), r.Y, r.Width * amount, r.Height),
+        FillMethod.BottomToTop => new UiRect(r.X, r.Y + r.Height * (1f - amount), r.Width, r.Height * amount),
+        FillMethod.TopToBottom => new UiRect(r.X, r.Y, r.Width, r.Height * amount),
+        _ => new UiRect(r.X, r.Y, r.Width * amount, r.Height),
+    };
+
+    private Texture2D? Texture(string relative)
+    {
+        if (textures.TryGetValue(relative, out var t)) return t;
+        var full = Path.Combine(assetsPath, relative);
+        Texture2D? loaded = null;
+        if (File.Exists(full))
+        {
+            var tex = Raylib.LoadTexture(full);
+            if (tex.Id != 0)
+            {
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                loaded = tex;
+            }
+        }
+        if (loaded is null) Log.Warning($"Sprite picture '{relative}' not found under '{assetsPath}'; drawing a plain panel.");
+        textures[relative] = loaded;
+        return loaded;
+    }
+
+    private static DrawColor ToDraw(UiColor c) => new(UiColor.ToByte(c.R), UiColor.ToByte(c.G), UiColor.ToByte(c.B), UiColor.ToByte(c.A));
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+        textures.Clear();
+    }
+}

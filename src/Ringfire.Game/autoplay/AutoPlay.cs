@@ -1,0 +1,14 @@
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Input;
+
+namespace Ringfire.Game.autoplay;
+
+/// <summary>Adds the bot to a freshly built scene (again after every reload).</summary>
+public static class AutoPlay
+{
+    public static Action<World> Around(Action<World> build, ScriptedInput input) => world =>
+    {
+        build(world);
+        world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { input = input });
+    };
+}

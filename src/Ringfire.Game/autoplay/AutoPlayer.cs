@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ringfire.Engine.Input;
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.UI;
+
+namespace Ringfire.Game.autoplay;
+
+/// <summary>
+/// A player that uses only the pointer, as a person would: every so often it presses whichever
+/// purchase button is usable (a merge first, then a soldier, then fire rate), presses Next on the
+/// win panel, and now and then taps the field for a boost.
+/// </summary>
+public class AutoPlayer : Behaviour
+{
+    /// <summary>Where the bot's presses go in.</summary>
+    public ScriptedInput? input;
+
+    /// <summary>Seconds between two decisions (a press and its release take two frames).</summary>
+    public float thinkTime = 0.4f;
+
+    /// <summary>Seconds between two taps on the field.</summary>
+    public float tapEvery = 1.5f;
+
+    /// <summary>Buttons in the order the bot prefers them.</summary>
+    public static readonly string[] Preference = { "NextButton", "MergeButton", "AddButton", "SpeedButton" };
+
+    private float sinceThink;
+    private float sinceTap;
+    private readonly Button?[] buttons = new Button?[Preference.Length];
+
+    /// <summary>Presses made, by button name (the field as "Field").</summary>
+    public readonly Dictionary<string, int> presses = new();
+
+    protected override void Update()
+    {
+        if (input is null || input.Queued > 0) return;
+        float dt = World.Time.RealFrameTime;
+        sinceThink += dt;
+        sinceTap += dt;
+        if (sinceThink < thinkTime) return;
+        sinceThink = 0f;
+
+        for (int i = 0; i < Preference.Length; i++)
+        {
+            var button = Find(i);
+            if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable()) continue;
+            input.ClickNext(button.ScreenCentre());
+            Count(Preference[i]);
+            return;
+        }
+        if (sinceTap >= tapEvery)
+        {
+            sinceTap = 0f;
+            input.ClickNext(FieldPoint());
+            Count("Field");
+        }
+    }
+
+    private Button? Find(int i)
+    {
+        if (buttons[i] is { } cached && !cached.IsDestroyed) return cached;
+        // The win panel is hidden at first, so look below the canvas including inactive objects.
+        var canvas = World.Find("UICanvas");
+        if (canvas is null) return null;
+        foreach (var b in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+            if (b.SceneObject.Name == Preference[i]) return buttons[i] = b;
+        return null;
+    }
+
+    /// <summary>A point of the field between the HUD bars: the middle of the screen, a little jittered.</summary>
+    private Vector2 FieldPoint()
+    {
+        float w = World.ScreenWidth, h = World.ScreenHeight;
+        return new Vector2(w * (0.35f + 0.3f * (float)World.Random.NextDouble()), h * (0.4f + 0.15f * (float)World.Random.NextDouble()));
+    }
+
+    private void Count(string name) => presses[name] = presses.TryGetValue(name, out var n) ? n + 1 : 1;
+}
