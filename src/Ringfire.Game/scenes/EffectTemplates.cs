@@ -80,6 +80,27 @@ public static class EffectTemplates
         return new[] { calm, angry, rage };
     }
 
+    /// <summary>Gives a ray object its hit: the beam's ray cast and one hit, with sparks where it meets the monster.</summary>
+    public static LaserBeam AttachRayHit(SceneObject ray, RayBeam beam)
+    {
+        var sparks = Child(ray, "RayHit");
+        var hit = sparks.AddComponent(new ParticleEffect
+        {
+            PlayOnWake = false,
+            Loop = true,
+            Duration = 0.3f,
+            EmissionRate = 40f,
+            Lifetime = 0.3f,
+            StartSpeed = 3.5f,
+            StartSize = 0.22f,
+            EndSizeFactor = 0.3f,
+            Color = new Vector4(1f, 0.7f, 0.95f, 1f),
+            SpreadAngle = 70f,
+            Capacity = 24,
+        });
+        return ray.AddComponent(new LaserBeam { beam = beam, hitEffect = hit, MaxLength = MonsterTuning.RayReach });
+    }
+
     private static ParticleEffect Mood(SceneObject parent, int index, float rate, float life, float speed, float size, float grow, Vector4 color)
     {
         var o = Child(parent, "MonsterEmo_" + index);

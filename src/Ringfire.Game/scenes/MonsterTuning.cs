@@ -25,9 +25,8 @@ public static class MonsterTuning
     /// <summary>Height of the head, where the mood shows.</summary>
     public static readonly Vector3 MoodAt = new(0f, 4.6f, -0.3f);
 
-    // Layers: 0 default, 1 projectiles (soldiers), 2 pieces, 3 monster body, 4 collector.
-    public const int ProjectileLayer = 1;
-    public const int PieceLayer = 2;
-    public const int BodyLayer = 3;
-    public const int CollectorLayer = 4;
+    public const int ProjectileLayer = PhysicsLayers.Projectile;
+    public const int PieceLayer = PhysicsLayers.Piece;
+    public const int BodyLayer = PhysicsLayers.Body;
+    public const int CollectorLayer = PhysicsLayers.Collector;
 }

@@ -12,12 +12,14 @@ namespace Ringfire.Game.Tests.monster;
 /// <summary>Small stand-ins for what the soldiers bring: projectiles, a bare body part, a soldier on a ring.</summary>
 internal static class MonsterFixtures
 {
-    /// <summary>The main scene after its first frame, with the monster's timed attacks out of the way.</summary>
+    /// <summary>The main scene after its first frame, with the monster's timed attacks and the soldiers' shots out of the way.</summary>
     public static GameHost StartedGame(Action<Ringfire.Engine.Storage.KeyValueStore>? seed = null)
     {
         var game = new GameHost(seedStore: seed);
         game.Step();
         MonsterController.Instance.aniSpaceTime = 10000f;
+        var rates = Ringfire.Game.core.SpeedUp.Instance.bulletRate;
+        for (int t = 0; t < rates.Length; t++) rates[t] = 10000f;
         return game;
     }
 

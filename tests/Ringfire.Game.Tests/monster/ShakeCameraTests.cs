@@ -17,7 +17,7 @@ public class ShakeCameraTests
     {
         using var game = MonsterFixtures.StartedGame();
         var soldier = MonsterFixtures.Soldier(game.World, 2, new Vector3(5f, 0f, 0f));
-        var archer = GameManager.Instance.pilotLevel_0[0];
+        var archer = MonsterFixtures.Soldier(game.World, 0, new Vector3(0f, 0f, -4.5f));
         var archerStart = archer.Transform.Position;
 
         Shake(game).CameraShake();
