@@ -21,7 +21,8 @@ public static class ProjectileTemplates
     public static Template Ray()
     {
         var root = new SceneObject("Ray");
-        root.AddComponent(new RayBeam { Length = 7.5f, Width = 0.22f, Color = new Vector4(1f, 0.36f, 0.85f, 0.95f) });
+        var beam = root.AddComponent(new RayBeam { Length = 7.5f, Width = 0.22f, Color = new Vector4(1f, 0.36f, 0.85f, 0.95f) });
+        EffectTemplates.AttachRayHit(root, beam);
         Shape(root, ShapeKind.Sphere, new Vector3(0.3f), Rgba.FromHex(0xFFD6F5), unlit: true);
         var core = Pivot(root, "Core", Vector3.Zero);
         core.AddComponent(new RayBeam { Length = 7.5f, Width = 0.08f, Color = new Vector4(1f, 0.95f, 1f, 1f) });

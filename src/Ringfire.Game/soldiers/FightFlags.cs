@@ -1,3 +1,5 @@
+using Ringfire.Game.monster;
+
 namespace Ringfire.Game.soldiers;
 
 /// <summary>
@@ -8,8 +10,8 @@ namespace Ringfire.Game.soldiers;
 public static class FightFlags
 {
     /// <summary>The current monster is beaten.</summary>
-    public static bool MonsterBeaten => false;
+    public static bool MonsterBeaten => MonsterController.Instance is { isVictory: true };
 
     /// <summary>The camera shake of an attack's impact is running.</summary>
-    public static bool CameraShaking => false;
+    public static bool CameraShaking => ShakeCamera.isShake;
 }
