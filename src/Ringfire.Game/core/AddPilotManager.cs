@@ -81,8 +81,8 @@ public class AddPilotManager : Behaviour
         else if (levelIndex > 0)
         {
             pilot.Transform.Position = startPos;
-            if (World.FindFirst<Camera>() is { } camera) FaceCamera(pilot, camera);
-            var state = new JumpState(this, levelIndex, pilot);
+            if ((World.FindWithTag("MainCamera") ?? World.FindFirst<Camera>()?.SceneObject) is { } camera) FaceCamera(pilot, camera);
+            var state = new JumpState(levelIndex, pilot);
             World.Tweens.DelayedCall(0.5f, state.Jump, realTime: true, owner: pilot);
         }
         else if (list.Count == 1)
@@ -126,7 +126,8 @@ public class AddPilotManager : Behaviour
         World.Destroy(copy, 2f);
     }
 
-    private static void FaceCamera(SceneObject pilot, Camera camera)
+    /// <summary>Turns a merge result towards the viewer, standing upright.</summary>
+    private static void FaceCamera(SceneObject pilot, SceneObject camera)
     {
         var toCamera = camera.Transform.Position - pilot.Transform.Position;
         toCamera.Y = 0f;
@@ -134,24 +135,14 @@ public class AddPilotManager : Behaviour
     }
 
     /// <summary>The delayed steps of one merge result: its own tier and soldier.</summary>
-    private sealed class JumpState(AddPilotManager manager, int levelIndex, SceneObject pilotTemp)
+    private sealed class JumpState(int levelIndex, SceneObject pilotTemp)
     {
+        private Action? landed;
+
         public void Jump()
         {
-            var game = GameManager.Instance;
-            var tier = game.allPilotList[levelIndex];
-            Vector3 landing;
-            if (tier.Count == 1)
-            {
-                var below = game.allPilotList[levelIndex - 1];
-                var anchor = below.Count > 0 ? below[0].Transform.Position : pilotTemp.Transform.Position;
-                landing = new Vector3(anchor.X, game.rotatePos[levelIndex].Transform.Position.Y, anchor.Z);
-            }
-            else
-            {
-                landing = tier[0].Transform.Position;
-            }
-            pilotTemp.Transform.TweenJump(landing, 7f, 1, 0.8f).OnComplete(Landed);
+            var landing = LandingPoint(levelIndex, pilotTemp.Transform.Position);
+            pilotTemp.Transform.TweenJump(landing, 7f, 1, 0.8f).OnComplete(landed ??= Landed);
         }
 
         private void Landed()
@@ -159,7 +150,27 @@ public class AddPilotManager : Behaviour
             ReplaceManager.Instance.MergeRedoPosition(levelIndex - 1);
             ReplaceManager.Instance.AddRedoPosition(levelIndex);
             if (GameManager.Instance.isInSpeedUp) GameManager.Instance.SetTrails(true);
-            _ = manager;
         }
+    }
+
+    /// <summary>
+    /// Where a merge result of tier <paramref name="levelIndex"/> lands: beside the oldest soldier of
+    /// its tier, or, as the first of its tier, on its own ring level with the oldest soldier of the
+    /// tier below. The rings differ in radius, so that soldier's bearing from the centre is kept and
+    /// the distance is the ring's own: landing on the lower soldier's spot would leave the new one
+    /// orbiting on the lower ring for good.
+    /// </summary>
+    public static Vector3 LandingPoint(int levelIndex, Vector3 from)
+    {
+        var game = GameManager.Instance;
+        var tier = game.allPilotList[levelIndex];
+        if (tier.Count != 1) return tier[0].Transform.Position;
+        var centre = game.rotatePos[levelIndex].Transform.Position;
+        var below = game.allPilotList[levelIndex - 1];
+        var anchor = below.Count > 0 ? below[0].Transform.Position : from;
+        var bearing = new Vector3(anchor.X - centre.X, 0f, anchor.Z - centre.Z);
+        if (bearing.LengthSquared() < 1e-8f) return new Vector3(anchor.X, centre.Y, anchor.Z);
+        var onRing = centre + Vector3.Normalize(bearing) * game.radius[levelIndex];
+        return new Vector3(onRing.X, centre.Y, onRing.Z);
     }
 }

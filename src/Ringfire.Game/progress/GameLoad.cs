@@ -72,7 +72,7 @@ public class GameLoad : Behaviour
     {
         var monster = MonsterController.Instance;
         for (int i = 0; i < monster.monsterGroup.Count; i++)
-            monster.monsterGroup[i].SetActive(i == monster.monsterIndex);
+            monster.monsterGroup[i].SceneObject.SetActive(i == monster.monsterIndex);
     }
 
     public void LoadPilot()

@@ -26,6 +26,10 @@ public static class GameReport
         {
             Add("MergeCost", merge.MergeCost);
             Add("clickMergeCount", merge.clickMergeCount);
+            Add("isOnMerge", merge.isOnMerge);
+            Add("isOnMerRotate", merge.isOnMerRotate);
+            Add("mergeLevel", merge.mergeLevel);
+            Add("isFull", merge.isFull);
         }
         if (SpeedUp.Instance is { } speed && !speed.IsDestroyed)
         {
@@ -40,6 +44,9 @@ public static class GameReport
             Add("bulletIncome", income.bulletIncome);
             Add("secondMoney", income.secondMoney);
         }
+        var store = new List<KeyValuePair<string, object?>>();
+        foreach (var entry in world.Store.ListEntries()) store.Add(new(entry.Key, entry.Value));
+        Add("store", store);
         SoldierReport.Add(fields);
         MonsterReport.Add(fields);
         return fields;

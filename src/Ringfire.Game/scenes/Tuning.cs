@@ -15,6 +15,18 @@ public static class Tuning
     /// <summary>Seconds between two shots of a soldier of each tier.</summary>
     public static readonly float[] ShotInterval = { 1.0f, 1.2f, 1.5f, 2.0f };
 
+    /// <summary>Speed of every projectile, in units per second.</summary>
+    public const float BulletSpeed = 11f;
+
+    /// <summary>Degrees per second the soldiers orbit their ring centre.</summary>
+    public const float OrbitSpeed = 15f;
+
+    /// <summary>Where the two soldiers of a merge meet: in front of the monster, towards the camera.</summary>
+    public static readonly Vector3 MergePoint = new(0f, 0f, -3.2f);
+
+    /// <summary>Half the distance between the two merge points.</summary>
+    public const float MergeSpread = 1.2f;
+
     /// <summary>Damage of one hit of each tier.</summary>
     public static readonly float[] Damage = { 10f, 35f, 120f, 400f };
 

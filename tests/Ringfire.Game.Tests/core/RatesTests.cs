@@ -88,6 +88,8 @@ public class RatesTests
     {
         using var game = Started();
         var income = IncomeUp.Instance;
+        // Only the money added here counts: the soldiers' hits pay nothing in this test.
+        for (int t = 0; t < income.bulletIncome.Length; t++) income.bulletIncome[t] = 0f;
         game.StepSeconds(3.2);
         Assert.Equal("$0/SEC", income.secondMoneyText!.Text);
         GameManager.Instance.totalMoney += 30f;

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Ringfire.Engine.Effects;
+using Ringfire.Engine.Math;
+using Ringfire.Engine.Scene;
+using Ringfire.Game.core;
+
+namespace Ringfire.Game.monster;
+
+/// <summary>
+/// The beam of a ray soldier's ray object: every frame it casts forward, draws itself to what it
+/// meets and, on the first frame it meets something, deals the ray's one hit. The hit piece
+/// follows half a second later, even if the ray object is gone by then.
+/// </summary>
+public class LaserBeam : Behaviour
+{
+    /// <summary>Reach of the beam's ray cast.</summary>
+    public float MaxLength = 20f;
+
+    /// <summary>The beam has not hit yet.</summary>
+    public bool canForce = true;
+
+    /// <summary>The drawn line.</summary>
+    public RayBeam? beam;
+
+    /// <summary>Sparks where the beam meets its target.</summary>
+    public ParticleEffect? hitEffect;
+
+    /// <summary>A glow at the muzzle while the beam hits.</summary>
+    public ParticleEffect? flashEffect;
+
+    /// <summary>Seconds the beam takes to dissolve once switched off.</summary>
+    public float dissolveTime = 0.25f;
+
+    /// <summary>The beam is being switched off: it only dissolves.</summary>
+    public bool isDissolving;
+
+    /// <summary>Switches the beam off: it fades out and stops hitting.</summary>
+    public void SwitchOff()
+    {
+        isDissolving = true;
+        hitEffect?.Stop();
+        flashEffect?.Stop();
+    }
+
+    protected override void Update()
+    {
+        if (isDissolving || beam is null)
+        {
+            Dissolve();
+            return;
+        }
+
+        var origin = Transform.Position;
+        var forward = Transform.Forward;
+        if (!World.Physics.Raycast(origin, forward, MaxLength, out var hit))
+        {
+            beam.Length = MaxLength;
+            if (hitEffect is { IsPlaying: true }) hitEffect.Stop();
+            if (flashEffect is { IsPlaying: true }) flashEffect.Stop();
+            return;
+        }
+
+        beam.Length = hit.Distance;
+        if (hitEffect is not null)
+        {
+            var at = hit.Point + hit.Normal * 0.05f;
+            hitEffect.Transform.Position = at;
+            var toward = hit.Point - at;
+            if (toward.LengthSquared() > 1e-8f) hitEffect.Transform.Rotation = Rotations.LookRotation(toward, Vector3.UnitY);
+        }
+
+        if (canForce)
+        {
+            hit.Rigidbody?.WakeUp();
+            hit.Rigidbody?.AddVelocityChange(forward * HitRules.RayPush);
+            float damage = GameManager.Instance.bulletDamage[3];
+            var monster = MonsterController.Instance;
+            monster.Hp = monster.hp - damage;
+            UI_Manager.Instance.CreateDamageText(damage);
+            var piece = new DelayedPiece(World, hit.Point);
+            World.Tweens.DelayedCall(0.5f, piece.Create, realTime: true);
+            canForce = false;
+        }
+
+        if (hitEffect is { IsPlaying: false }) hitEffect.Play();
+        if (flashEffect is { IsPlaying: false }) flashEffect.Play();
+    }
+
+    private void Dissolve()
+    {
+        if (beam is null || beam.Alpha <= 0f) return;
+        beam.Alpha -= World.Time.FrameTime / System.Math.Max(dissolveTime, 1e-3f);
+    }
+
+    /// <summary>The hit piece of one ray hit, at the point of that frame.</summary>
+    private sealed class DelayedPiece(Engine.Core.World world, Vector3 at)
+    {
+        public void Create() => HitRules.CreateHitPiece(world, 3, at);
+    }
+}

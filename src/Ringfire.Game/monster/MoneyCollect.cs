@@ -1,0 +1,68 @@
+using System.Numerics;
+using Ringfire.Engine.Math;
+using Ringfire.Engine.Physics;
+using Ringfire.Engine.Rendering;
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.Tweens;
+using Ringfire.Game.core;
+
+namespace Ringfire.Game.monster;
+
+/// <summary>
+/// The surface the pieces land on. A landed hit piece becomes a coin that shows its worth,
+/// waits, shrinks away and then pays; a landed broken part is cleared away without paying.
+/// </summary>
+public class MoneyCollect : Behaviour
+{
+    /// <summary>Local rotation of a new coin, in degrees.</summary>
+    public static readonly Vector3 CoinEuler = new(180f, 15f, 0f);
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Other;
+        var tag = other.Tag;
+        if (string.IsNullOrEmpty(tag) || tag == "Untagged") return;
+        if (tag == "MonsterPieces")
+        {
+            World.Destroy(other, 2f);
+            return;
+        }
+        int tier = HitRules.TierOfPiece(tag);
+        if (tier < 0) return;
+        var collider = other.GetComponent<MeshCollider>() ?? collision.Collider;
+        collider.Enabled = false;
+        if (other.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        PieceToMoney(tier, other);
+    }
+
+    /// <summary>Turns a landed piece of tier <paramref name="levelIndex"/> into a coin, and 1.5 s later into money.</summary>
+    public void PieceToMoney(int levelIndex, SceneObject piece)
+    {
+        var game = GameManager.Instance;
+        int coinIndex = levelIndex <= 1 ? 0 : levelIndex - 1;
+        var coin = World.Instantiate(game.coins[coinIndex], piece.Transform.Position, Quaternion.Identity);
+        coin.Transform.LocalRotation = Rotations.FromEuler(CoinEuler);
+        var worth = IncomeUp.Instance.bulletIncome[levelIndex];
+        if (coin.Children.Count > 0 && coin.Children[0].GetComponent<WorldLabel>() is { } label)
+            label.Text = MoneyFormat.Plain(worth);
+        World.Destroy(piece);
+        // The half-second wait is the shrink's own delay: a wait that hands over to a new tween
+        // would lose the frame in which it ends, and the money would come a frame early.
+        var payment = new CoinPayment(coin, levelIndex);
+        coin.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InQuad).SetDelay(0.5f).SetRealTime().OnComplete(payment.Pay);
+    }
+
+    /// <summary>One coin on its way to the money: it vanishes and pays the worth in force then.</summary>
+    private sealed class CoinPayment(SceneObject coin, int levelIndex)
+    {
+        public void Pay()
+        {
+            var world = coin.World;
+            world?.Destroy(coin);
+            var game = GameManager.Instance;
+            float worth = IncomeUp.Instance.bulletIncome[levelIndex];
+            game.MoneyValue = game.MoneyValue + worth;
+            game.totalMoney = game.totalMoney + worth;
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Effects;
+using Ringfire.Engine.Physics;
+using Ringfire.Engine.Rendering;
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.Tweens;
+using Ringfire.Game.core;
+
+namespace Ringfire.Game.monster;
+
+/// <summary>
+/// The field's reaction to the impact of a monster attack: a haptic knock, the camera shakes and
+/// widens its view, a shock wave, projectiles in flight bounce back and vanish, and every soldier
+/// is thrown 3 units out from its ring centre and brought back a second later.
+/// </summary>
+public class ShakeCamera : Behaviour
+{
+    private static readonly string[] ProjectileGroups = { "ArrowGroup", "BulletGroup", "RocketGroup" };
+
+    public ParticleEffect? wave;
+    public ParticleEffect? brokenGround;
+
+    /// <summary>The sequence runs: from the impact until the soldiers are back. Soldiers do not orbit meanwhile.</summary>
+    public static bool isShake { get; set; }
+
+    private Vector3 dir;
+    private Vector3 moveDir;
+    private Vector3 moveToPos;
+
+    // The flag is shared and outlives a scene reload; a new scene starts still.
+    protected override void Wake() => isShake = false;
+
+    /// <summary>The impact of an attack; the monster's attack motions raise it.</summary>
+    public void CameraShake()
+    {
+        World.Haptics.SoftImpact();
+        Log.Info("怪物攻击 镜头震动");
+        isShake = true;
+        var cameraObject = World.FindWithTag("MainCamera");
+        var camera = cameraObject?.GetComponent<Camera>() ?? World.FindFirst<Camera>();
+        camera?.Transform.TweenShakePosition(1.5f, 1f, 10, 90f, true);
+        wave?.Play();
+        BulletBack();
+        if (MonsterController.Instance is { isOnJumpAttack: true })
+        {
+            brokenGround?.Play();
+            Log.Info("跳跃攻击 地面碎裂");
+        }
+        if (camera is not null) WidenView(camera);
+        Push();
+    }
+
+    /// <summary>Every projectile in flight turns back and is gone a second later.</summary>
+    public void BulletBack()
+    {
+        for (int g = 0; g < ProjectileGroups.Length; g++)
+        {
+            var group = World.Find(ProjectileGroups[g]);
+            if (group is null) continue;
+            int count = group.Children.Count;
+            for (int i = 0; i < count && i < group.Children.Count; i++)
+            {
+                var child = group.Children[i];
+                if (child.GetComponent<Rigidbody>() is { } body) body.Velocity = -body.Velocity;
+                World.Destroy(child, 1f);
+            }
+        }
+    }
+
+    /// <summary>Pulls every soldier 3 units back towards its ring centre and untilts it.</summary>
+    public void BackPrePos()
+    {
+        var game = GameManager.Instance;
+        for (int t = 0; t < game.allPilotList.Count && t < 4; t++)
+        {
+            var soldiers = game.allPilotList[t];
+            var centre = game.rotatePos[t].Transform.Position;
+            for (int i = 0; i < soldiers.Count; i++)
+            {
+                var s = soldiers[i].Transform;
+                dir = centre - s.Position;
+                moveDir = Normalized(dir) * 3f;
+                moveToPos = s.Position + moveDir;
+                s.TweenMove(moveToPos, 1f).OnComplete(EndShake);
+                if (t != 0)
+                {
+                    var e = s.EulerAngles;
+                    s.TweenRotate(new Vector3(0f, e.Y, e.Z), 1f);
+                }
+            }
+        }
+    }
+
+    private void Push()
+    {
+        var game = GameManager.Instance;
+        for (int t = 0; t < game.allPilotList.Count && t < 4; t++)
+        {
+            var soldiers = game.allPilotList[t];
+            var centre = game.rotatePos[t].Transform.Position;
+            for (int i = 0; i < soldiers.Count; i++)
+            {
+                var s = soldiers[i].Transform;
+                dir = s.Position - centre;
+                moveDir = Normalized(dir) * 3f;
+                moveToPos = s.Position + moveDir;
+                s.TweenMove(moveToPos, 1f).OnComplete(BackPrePos);
+                if (t != 0)
+                {
+                    var e = s.EulerAngles;
+                    s.TweenRotate(new Vector3(-30f, e.Y, e.Z), 1f);
+                }
+            }
+        }
+    }
+
+    private void WidenView(Camera camera)
+    {
+        var owner = camera.SceneObject;
+        World.Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, 100f, 1f, owner)
+            .OnComplete(() => World.Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, 80f, 1f, owner));
+    }
+
+    private static void EndShake() => isShake = false;
+
+    // A soldier standing on its centre has no direction to be pushed in.
+    private static Vector3 Normalized(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Ringfire.Engine.Rendering;
+using Ringfire.Game.core;
+using Ringfire.Game.monster;
+using Ringfire.Game.Tests.Support;
+
+namespace Ringfire.Game.Tests.monster;
+
+public class ShakeCameraTests
+{
+    private static ShakeCamera Shake(GameHost game) => game.World.Find("ShakeCamera")!.GetComponent<ShakeCamera>()!;
+
+    private static float Pitch(Vector3 euler) => euler.X > 180f ? euler.X - 360f : euler.X;
+
+    [Fact]
+    public void A_tier_2_soldier_is_thrown_from_5_to_8_units_tilting_and_comes_back_upright_2_s_after_the_impact()
+    {
+        using var game = MonsterFixtures.StartedGame();
+        var soldier = MonsterFixtures.Soldier(game.World, 2, new Vector3(5f, 0f, 0f));
+        var archer = MonsterFixtures.Soldier(game.World, 0, new Vector3(0f, 0f, -4.5f));
+        var archerStart = archer.Transform.Position;
+
+        Shake(game).CameraShake();
+        Assert.True(ShakeCamera.isShake);
+        game.Step(59);
+        Assert.InRange(soldier.Transform.Position.X, 7.98f, 8f);
+        Assert.Equal(0f, soldier.Transform.Position.Z, 3);
+        Assert.Equal(-30f, Pitch(soldier.Transform.EulerAngles), 1);
+        Assert.InRange(archer.Transform.Position.Length(), 7.48f, 7.5f);
+        Assert.Equal(0f, Pitch(archer.Transform.EulerAngles), 3);
+        Assert.True(ShakeCamera.isShake);
+
+        game.Step(62);
+        Assert.Equal(5f, soldier.Transform.Position.X, 2);
+        Assert.Equal(0f, Pitch(soldier.Transform.EulerAngles), 1);
+        Assert.Equal(archerStart.X, archer.Transform.Position.X, 2);
+        Assert.Equal(archerStart.Z, archer.Transform.Position.Z, 2);
+        Assert.False(ShakeCamera.isShake);
+    }
+
+    [Fact]
+    public void The_view_widens_to_100_then_settles_at_80_whatever_it_started_at()
+    {
+        using var game = MonsterFixtures.StartedGame();
+        var camera = game.World.FindFirst<Camera>()!;
+        Assert.Equal(60f, camera.FieldOfView);
+        var start = camera.Transform.Position;
+        Shake(game).CameraShake();
+        game.Step(59);
+        Assert.InRange(camera.FieldOfView, 99.5f, 100f);
+        Assert.NotEqual(start, camera.Transform.Position);
+        game.StepSeconds(1.1);
+        Assert.Equal(80f, camera.FieldOfView, 3);
+        Assert.Equal(start, camera.Transform.Position);
+    }
+
+    [Fact]
+    public void An_ordinary_impact_plays_the_wave_and_a_jump_attack_also_breaks_the_ground()
+    {
+        using var game = MonsterFixtures.StartedGame();
+        var shake = Shake(game);
+        shake.CameraShake();
+        Assert.True(shake.wave!.IsPlaying);
+        Assert.False(shake.brokenGround!.IsPlaying);
+
+        MonsterController.Instance.isOnJumpAttack = true;
+        shake.CameraShake();
+        Assert.True(shake.brokenGround.IsPlaying);
+    }
+
+    [Fact]
+    public void A_second_impact_during_a_sequence_stacks_and_the_first_pull_back_clears_the_flag()
+    {
+        using var game = MonsterFixtures.StartedGame();
+        var soldier = MonsterFixtures.Soldier(game.World, 1, new Vector3(6f, 0f, 0f));
+        var camera = game.World.FindFirst<Camera>()!;
+        var shake = Shake(game);
+        shake.CameraShake();
+        game.StepSeconds(0.5);
+        float between = soldier.Transform.Position.X;
+        shake.CameraShake();
+        game.StepSeconds(0.5);
+        Assert.True(soldier.Transform.Position.X > between);
+        game.StepSeconds(0.95);
+        Assert.True(ShakeCamera.isShake);
+        game.StepSeconds(0.1);
+        Assert.False(ShakeCamera.isShake);
+
+        game.StepSeconds(0.6);
+        Assert.Equal(80f, camera.FieldOfView, 3);
+        Assert.Equal(0f, Pitch(soldier.Transform.EulerAngles), 1);
+        Assert.False(ShakeCamera.isShake);
+    }
+
+    [Fact]
+    public void A_regular_attack_lands_with_an_impact_from_its_motion()
+    {
+        using var game = new GameHost();
+        game.StepSeconds(6.2);
+        Assert.True(MonsterController.Instance.IsPlayAni);
+        Assert.False(ShakeCamera.isShake);
+        game.StepSeconds(1.3);
+        Assert.True(ShakeCamera.isShake);
+        Assert.True(Shake(game).wave!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_jump_attack_lands_with_an_impact_that_breaks_the_ground()
+    {
+        using var game = MonsterFixtures.StartedGame();
+        var m = MonsterController.Instance;
+        m.brokenIndex = 3;
+        m.Hp = 900000f;
+        Assert.True(m.isOnJumpAttack);
+        game.StepSeconds(1.4);
+        Assert.True(ShakeCamera.isShake);
+        Assert.True(Shake(game).brokenGround!.IsPlaying);
+        game.StepSeconds(1.7);
+        Assert.False(m.isOnJumpAttack);
+        Assert.False(m.IsPlayAni);
+    }
+
+    [Fact]
+    public void A_scene_reload_during_a_shake_starts_with_the_soldiers_free_to_orbit()
+    {
+        using var game = MonsterFixtures.StartedGame();
+        Shake(game).CameraShake();
+        MonsterController.Instance.NextMonster();
+        game.Step(2);
+        Assert.False(ShakeCamera.isShake);
+    }
+}
