@@ -15,6 +15,9 @@ public class AutoPlayer : Behaviour
     /// <summary>Where the bot's presses go in.</summary>
     public ScriptedInput? input;
 
+    /// <summary>Where the bot writes what it saw over the run.</summary>
+    public AutoPlayStats stats = AutoPlayStats.Current;
+
     /// <summary>Seconds between two decisions (a press and its release take two frames).</summary>
     public float thinkTime = 0.4f;
 
@@ -33,7 +36,7 @@ public class AutoPlayer : Behaviour
 
     protected override void Update()
     {
-        AutoPlayStats.Current.Observe(World, AnyPurchaseAffordable());
+        stats.Observe(World, AnyPurchaseAffordable());
         if (input is null || input.Queued > 0) return;
         float dt = World.Time.RealFrameTime;
         sinceThink += dt;
