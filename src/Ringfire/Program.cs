@@ -32,7 +32,9 @@ internal static class Program
             exit = WindowRun.Run(world, build, settings, bot);
         }
         if (settings.ReportPath is not null)
-            ReportWriter.Write(settings.ReportPath, world, scene.Report(world));
+            ReportWriter.Write(settings.ReportPath, world, bot is null
+                ? scene.Report(world)
+                : scene.Report(world).Append(new("autoplay", AutoPlayStats.Current.Report())));
         return exit;
     }
 }

@@ -9,10 +9,10 @@ internal static class CostTableWriter
     public const int Rows = 300;
 
     /// <summary>Price of the add button after the k-th add purchase.</summary>
-    public static float AddPrice(int k) => MathF.Round(10f * MathF.Pow(1.05f, k));
+    public static float AddPrice(int k) => MathF.Round(30f * MathF.Pow(1.09f, k));
 
     /// <summary>Price of the merge button after the k-th merge (a whole number).</summary>
-    public static int MergePrice(int k) => (int)System.Math.Min(2_000_000_000d, System.Math.Round(25d * System.Math.Pow(1.06d, k)));
+    public static int MergePrice(int k) => (int)System.Math.Min(2_000_000_000d, System.Math.Round(75d * System.Math.Pow(1.1d, k)));
 
     public static void Write(string path)
     {

@@ -15,6 +15,9 @@ public class AutoPlayer : Behaviour
     /// <summary>Where the bot's presses go in.</summary>
     public ScriptedInput? input;
 
+    /// <summary>Where the bot writes what it saw over the run.</summary>
+    public AutoPlayStats stats = AutoPlayStats.Current;
+
     /// <summary>Seconds between two decisions (a press and its release take two frames).</summary>
     public float thinkTime = 0.4f;
 
@@ -33,6 +36,7 @@ public class AutoPlayer : Behaviour
 
     protected override void Update()
     {
+        stats.Observe(World, AnyPurchaseAffordable());
         if (input is null || input.Queued > 0) return;
         float dt = World.Time.RealFrameTime;
         sinceThink += dt;
@@ -54,6 +58,19 @@ public class AutoPlayer : Behaviour
             input.ClickNext(FieldPoint());
             Count("Field");
         }
+    }
+
+    /// <summary>The money covers at least one purchase that the game would sell now.</summary>
+    private static bool AnyPurchaseAffordable()
+    {
+        var game = core.GameManager.Instance;
+        var merge = core.MergeManager.Instance;
+        if (game is null || merge is null || game.allPilotList.Count < 4) return true;
+        float money = game.MoneyValue;
+        if (game.pilotLevel_0.Count < 7 && money >= core.AddPilotManager.Instance.AddSoldierCost) return true;
+        int source = merge.ChooseSourceTier();
+        if (source >= 0 && game.allPilotList[source + 1].Count < merge.maxSoldierNum && money >= merge.MergeCost) return true;
+        return money >= core.SpeedUp.Instance.SpeedUpCost;
     }
 
     private Button? Find(int i)

@@ -5,10 +5,13 @@ namespace Ringfire.Game.scenes;
 /// <summary>The monster's tuning values and the physics layers of the fight, in one place.</summary>
 public static class MonsterTuning
 {
-    /// <summary>Full hit points of every monster, and the starting hit points of a first run.</summary>
-    public const float MaxHp = 1000000f;
+    /// <summary>
+    /// Full hit points of every monster, and the starting hit points of a first run. The class
+    /// default is 1,000,000; the scene sets 1,500,000, which the bot's balance runs settled on.
+    /// </summary>
+    public static float MaxHp { get; set; } = 1500000f;
 
-    public const float StartHp = 1000000f;
+    public static float StartHp { get; set; } = 1500000f;
 
     /// <summary>Seconds between two regular attacks (each attack then lasts 3 s).</summary>
     public const float AttackSpacing = 6f;

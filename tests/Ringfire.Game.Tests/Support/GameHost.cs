@@ -13,8 +13,10 @@ public sealed class GameHost : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public GameHost(string? dataDirectory = null, Action<KeyValueStore>? seedStore = null, Action<World>? beforeLoad = null)
+    public GameHost(string? dataDirectory = null, Action<KeyValueStore>? seedStore = null, Action<World>? beforeLoad = null, float hitPoints = 1000000f)
     {
+        // The worked examples of the game's rules use the class default of a million hit points.
+        MonsterTuning.MaxHp = MonsterTuning.StartHp = hitPoints;
         ownsFolder = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringfire-game-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDirectory, AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets") });

@@ -113,7 +113,8 @@ public class RestoreTests
             using var second = new GameHost(folder);
             second.Step();
             Assert.Equal(3, GameManager.Instance.pilotLevel_0.Count);
-            Assert.Equal(200f - 10f - 10f - 100f, GameManager.Instance.MoneyValue);
+            float secondPrice = Ringfire.Game.progress.NewCsv.Instance!.addCost[1];
+            Assert.Equal(200f - 10f - secondPrice - 100f, GameManager.Instance.MoneyValue);
             Assert.Equal(2, AddPilotManager.Instance.clickAddCount);
             Assert.Equal(1, SpeedUp.Instance.clickSpeedCount);
             Assert.Equal(500f, SpeedUp.Instance.SpeedUpCost);
