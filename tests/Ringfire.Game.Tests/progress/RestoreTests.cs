@@ -83,6 +83,21 @@ public class RestoreTests
     private static float[] scenesTuningIntervals() => Ringfire.Game.scenes.Tuning.ShotInterval;
 
     [Fact]
+    public void A_saved_mood_of_2_comes_back_as_1_because_the_hit_points_raise_it_first()
+    {
+        using var game = new GameHost(seedStore: s =>
+        {
+            s.SetInt("PilotLevel_0", 1);
+            s.SetFloat("MonsterHp", 300000f);
+            s.SetInt("emoIndex", 2);
+        });
+        game.Step();
+        Assert.Equal(1, MonsterController.Instance.emoIndex);
+        Assert.Equal(1, game.World.Store.GetInt("emoIndex"));
+        Assert.Equal(300000f, MonsterController.Instance.hp);
+    }
+
+    [Fact]
     public void Broken_index_without_broken_limit_is_ignored_and_a_large_monster_index_restores_monster_0()
     {
         using var game = new GameHost(seedStore: s =>
