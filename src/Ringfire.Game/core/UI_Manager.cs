@@ -31,7 +31,16 @@ public class UI_Manager : Behaviour
     protected override void Update() => UpdateSoldierAmount();
 
     /// <summary>Writes money on a text: in full, or shortened with K, M, B.</summary>
-    public void UpdateMoneyNum(Label txt, float money, bool needShort = true) => txt.Text = MoneyFormat.Money(money, needShort);
+    public void UpdateMoneyNum(Label txt, float money, bool needShort = true)
+    {
+        // Prices are rewritten every frame: format again only when the value or the text changed.
+        if (shown.TryGetValue(txt, out var last) && last.Money.Equals(money) && last.NeedShort == needShort && ReferenceEquals(last.Text, txt.Text))
+            return;
+        txt.Text = MoneyFormat.Money(money, needShort);
+        shown[txt] = (money, needShort, txt.Text);
+    }
+
+    private readonly Dictionary<Label, (float Money, bool NeedShort, string Text)> shown = new();
 
     /// <summary>Writes income per second on a text.</summary>
     public void UpdateSecondMoney(Label txt, float money) => txt.Text = MoneyFormat.PerSecond(money);
