@@ -7,7 +7,6 @@ namespace Ringfire.Game.core;
 public static class GameRunOrder
 {
     public const int GameLoad = -200;
-    public const int CostTable = -150;
     public const int Managers = -100;
     public const int GameManager = -50;
 }
