@@ -84,7 +84,7 @@ public static class HudBuilder
         var gear = UiKit.Rect("SettingsButton", main, UiKit.TopRight, new Vector2(-80f, -72f), new Vector2(104f, 104f));
         UiKit.Panel(gear, UiKit.Hex(0x3D5A80), new Sprite("round", null, Color.White));
         hud.SettingsButton = gear.AddComponent(new Button());
-        UiKit.TextFill("Icon", gear, "II", 52f, White);
+        UiKit.TextFill("Icon", gear, "...", 52f, White);
     }
 
     private static void HpBar(Hud hud, SceneObject main)
