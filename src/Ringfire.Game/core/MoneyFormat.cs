@@ -40,8 +40,11 @@ public static class MoneyFormat
         var culture = CultureInfo.CurrentCulture;
         if (!float.IsFinite(value)) return value.ToString(culture);
         // 7 significant digits first, so that 999.999 becomes 1000.0 and 1.25 stays an exact half.
-        var significant = decimal.Parse(value.ToString("G7", CultureInfo.InvariantCulture),
-            NumberStyles.Float, CultureInfo.InvariantCulture);
+        var digits = value.ToString("G7", CultureInfo.InvariantCulture);
+        // Beyond the decimal range the value is a whole number with nothing left to round.
+        if (MathF.Abs(value) >= 1e28f)
+            return double.Parse(digits, NumberStyles.Float, CultureInfo.InvariantCulture).ToString(decimals == 0 ? "0" : "0.0", culture);
+        var significant = decimal.Parse(digits, NumberStyles.Float, CultureInfo.InvariantCulture);
         var rounded = decimal.Round(significant, decimals, MidpointRounding.AwayFromZero);
         return rounded.ToString(decimals == 0 ? "0" : "0.0", culture);
     }

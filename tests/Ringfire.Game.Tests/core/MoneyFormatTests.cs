@@ -57,6 +57,16 @@ public class MoneyFormatTests
         Assert.Equal(expected, MoneyFormat.Plain(value));
     }
 
+    [Theory]
+    [InlineData(1.2345678e29f, false, "123456800000000000000000000000")]
+    [InlineData(-1e30f, true, "-1000000000000000000000000000000")]
+    [InlineData(3e38f, true, "300000000000000000000000000000.0 B")]
+    public void Amounts_too_large_for_a_decimal_are_still_written(float money, bool needShort, string expected)
+    {
+        using var _ = new CultureScope("en-US");
+        Assert.Equal(expected, MoneyFormat.Money(money, needShort));
+    }
+
     [Fact]
     public void Values_that_are_not_numbers_use_the_runtimes_texts()
     {
