@@ -64,7 +64,8 @@ public class GameLoad : Behaviour
         if (s.HasKey("monsterIndex"))
         {
             int index = s.GetInt("monsterIndex");
-            monster.monsterIndex = index >= 2 ? 0 : index;
+            // An index that names no monster (a damaged store) restores the first one.
+            monster.monsterIndex = index >= 2 || index < 0 ? 0 : index;
         }
     }
 

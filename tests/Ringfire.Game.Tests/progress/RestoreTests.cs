@@ -97,17 +97,20 @@ public class RestoreTests
         Assert.Equal(300000f, MonsterController.Instance.hp);
     }
 
-    [Fact]
-    public void Broken_index_without_broken_limit_is_ignored_and_a_large_monster_index_restores_monster_0()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void Broken_index_without_broken_limit_is_ignored_and_a_monster_index_out_of_range_restores_monster_0(int storedIndex)
     {
         using var game = new GameHost(seedStore: s =>
         {
             s.SetInt("brokenIndex", 5);
-            s.SetInt("monsterIndex", 3);
+            s.SetInt("monsterIndex", storedIndex);
         });
         game.Step();
         Assert.Equal(0, MonsterController.Instance.brokenIndex);
         Assert.Equal(0, MonsterController.Instance.monsterIndex);
+        Assert.True(MonsterController.Instance.monsterGroup[0].SceneObject.ActiveSelf);
     }
 
     [Fact]
