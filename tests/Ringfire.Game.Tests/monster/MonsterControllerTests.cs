@@ -269,4 +269,34 @@ public class MonsterControllerTests
             if (e.Kind == "progression") list.Add(e.Status + " " + e.Name1);
         return list.ToArray();
     }
+
+    [Fact]
+    public void A_jump_attack_during_a_regular_attack_ends_on_its_own_time_after_the_regular_one_has_freed_the_timer()
+    {
+        using var game = MonsterFixtures.StartedGame();
+        var m = MonsterController.Instance;
+        var puppet = m.monsterGroup[0].physicsPuppet!;
+        m.aniSpaceTime = 1f;
+        m.currentAniTime = 1f;
+        game.Step();
+        Assert.True(m.IsPlayAni);
+        Assert.False(m.isOnJumpAttack);
+        m.aniSpaceTime = 10000f;
+
+        game.StepSeconds(1.0);
+        for (int k = 0; k < 4; k++) m.Hp = m.maxHp * 0.6f;
+        Assert.Equal(4, m.brokenIndex);
+        Assert.True(m.isOnJumpAttack);
+
+        // The regular attack's completion runs all the same: timer free, puppet active, jump still on.
+        game.StepSeconds(2.05);
+        Assert.False(m.IsPlayAni);
+        Assert.True(m.isOnJumpAttack);
+        Assert.Equal(PuppetMode.Active, puppet.Mode);
+        Assert.True(m.currentAniTime < 0.1f);
+
+        game.StepSeconds(1.0);
+        Assert.False(m.isOnJumpAttack);
+        Assert.False(m.IsPlayAni);
+    }
 }

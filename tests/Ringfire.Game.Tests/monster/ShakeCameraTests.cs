@@ -129,4 +129,40 @@ public class ShakeCameraTests
         game.Step(2);
         Assert.False(ShakeCamera.isShake);
     }
+
+    [Fact]
+    public void During_the_sequence_soldiers_keep_firing_without_orbiting_and_later_shots_fly_on()
+    {
+        using var game = new GameHost(seedStore: s => { s.SetInt("PilotLevel_0", 1); s.SetInt("PilotLevel_1", 1); });
+        game.Step(2);
+        game.StepSeconds(1.2);
+        MonsterController.Instance.aniSpaceTime = 10000f;
+        SpeedUp.Instance.bulletRate[1] = 0.25f;
+        var soldier = GameManager.Instance.pilotLevel_1[0];
+        var pilot = soldier.GetComponent<Ringfire.Game.soldiers.Pilot>()!;
+        var centre = GameManager.Instance.rotatePos[1].Transform.Position;
+        float Bearing() => MathF.Atan2(soldier.Transform.Position.Z - centre.Z, soldier.Transform.Position.X - centre.X);
+
+        Shake(game).CameraShake();
+        var later = MonsterFixtures.Projectile(game.World, "Bullet", new Vector3(0f, 30f, 0f), new Vector3(0f, 0f, 1f),
+            MonsterFixtures.Group(game.World, "BulletGroup"));
+        float bearing = Bearing();
+        int shots = 0;
+        float last = pilot.CurrentTime;
+        for (int f = 0; f < 115; f++)
+        {
+            game.Step();
+            if (pilot.CurrentTime < last) shots++;
+            last = pilot.CurrentTime;
+            Assert.Equal(bearing, Bearing(), 3);
+        }
+        Assert.True(ShakeCamera.isShake);
+        Assert.InRange(shots, 6, 8);
+        Assert.False(later.IsDestroyed);
+        Assert.Equal(new Vector3(0f, 0f, 1f), later.GetComponent<Ringfire.Engine.Physics.Rigidbody>()!.Velocity);
+
+        game.StepSeconds(0.5);
+        Assert.False(ShakeCamera.isShake);
+        Assert.NotEqual(bearing, Bearing(), 3);
+    }
 }

@@ -151,4 +151,30 @@ public class RespacingTests
         Assert.Equal(90, frames);
         Assert.Equal(180f, Gap(), 0.1f);
     }
+
+    [Fact]
+    public void A_turn_towards_the_next_soldier_turns_a_full_spacing_the_other_way_and_then_merges_the_tier()
+    {
+        using var game = Restored(new[] { 3, 0, 0, 0 });
+        Freeze();
+        game.StepSeconds(1.2);
+        using var log = new LogCapture();
+        var first = Tier(0)[0];
+        float before = Degrees(first, 0);
+        ReplaceManager.Instance.RotateTowards(first, 0);
+        Assert.True(MergeManager.Instance.isOnMerRotate);
+
+        // 360 / 3 = 120 degrees, 2 a frame, the first at once: 60 turns, then the merge.
+        game.Step(59);
+        Assert.Equal(120f, Fell(Degrees(first, 0), before), 0.1f);
+        Assert.Equal(3, Tier(0).Count);
+        Assert.DoesNotContain("开始创建", log.Texts(LogLevel.Info));
+
+        var second = Tier(0)[1].Transform.Position;
+        game.Step();
+        Assert.Contains("开始创建", log.Texts(LogLevel.Info));
+        Assert.Single(Tier(0));
+        Assert.Single(Tier(1));
+        AssertNear(second, Tier(1)[0].Transform.Position);
+    }
 }
