@@ -87,7 +87,7 @@ public class MergeManager : Behaviour
             return;
         }
         var monster = MonsterController.Instance;
-        if (isOnMerge || monster.currentAniTime >= monster.aniSpaceTime - 0.3f || ReplaceManager.Instance.isOnAddRedo)
+        if (isOnMerge || monster.currentAniTime >= monster.aniSpaceTime - 0.3f || ReplaceManager.Instance.isOnAddRedo || StillSettling)
         {
             Log.Info("3个条件");
             GreyButton();
@@ -114,6 +114,7 @@ public class MergeManager : Behaviour
     public void MergePilot()
     {
         if (GameManager.Instance.MoneyValue < mergeCost) return;
+        if (StillSettling) return;
         int t = ChooseSourceTier();
         if (t < 0) return;
         if (Count(t + 1) >= maxSoldierNum)
@@ -158,6 +159,12 @@ public class MergeManager : Behaviour
         AddPilotManager.Instance.CreatePilot(levelIndex, false, startPos);
         for (int t = 0; t < 4; t++) World.Store.SetInt("PilotLevel_" + t, game.allPilotList[t].Count);
     }
+
+    /// <summary>
+    /// The last merge has ended but one of its rings is still being re-spaced (its tier flag is
+    /// still set): a new merge now would start two choreographies at once.
+    /// </summary>
+    private bool StillSettling => Array.IndexOf(mergeLevel, true) >= 0;
 
     private void GreyButton()
     {

@@ -83,6 +83,26 @@ public class MergeButtonTests
     }
 
     [Fact]
+    public void No_merge_starts_while_a_ring_of_the_last_one_is_still_being_re_spaced()
+    {
+        using var game = new GameHost();
+        game.Step();
+        Fill(GameManager.Instance.pilotLevel_0, 3);
+        GameManager.Instance.MoneyValue = 1000f;
+        var merge = MergeManager.Instance;
+        merge.mergeLevel[1] = true; // the upper ring finished and ended the merge; the lower one has not yet
+        game.Step();
+        Assert.False(MergeButton(game).Interactable);
+        merge.MergePilot();
+        Assert.False(merge.isOnMerge);
+        Assert.Equal(1000f, GameManager.Instance.MoneyValue);
+
+        merge.mergeLevel[1] = false;
+        game.Step();
+        Assert.True(MergeButton(game).Interactable);
+    }
+
+    [Fact]
     public void After_a_restart_with_merge_on_stored_the_button_shows_from_the_first_frame()
     {
         using var game = new GameHost(seedStore: s =>
