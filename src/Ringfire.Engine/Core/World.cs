@@ -510,12 +510,6 @@ public sealed partial class World : IDisposable
         pendingBehaviours.Clear();
     }
 
-    /// <summary>Behaviours in run order (for tests and diagnostics).</summary>
-    internal IReadOnlyList<Behaviour> BehavioursInOrder
-    {
-        get { MergePending(); return behaviours; }
-    }
-
     // Each engine area hooks into the world from its own partial file.
     partial void InitServices();
 

@@ -114,8 +114,7 @@ public static class HudBuilder
             var chip = UiKit.Rect("SoldierAmount_" + t, main, UiKit.BottomCentre, new Vector2(-390f + 260f * t, 330f), new Vector2(200f, 70f));
             UiKit.Panel(chip, Shade, raycastTarget: false);
             var dot = UiKit.Rect("Tier", chip, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(48f, 48f));
-            var c = Palette.Tier[t];
-            UiKit.Panel(dot, new Color(c.R, c.G, c.B), new Sprite("round", null, Color.White), raycastTarget: false);
+            UiKit.Panel(dot, Palette.Tier[t], new Sprite("round", null, Color.White), raycastTarget: false);
             hud.SoldierCounts[t] = UiKit.Text("Count", chip, UiKit.Centre, new Vector2(30f, 0f), new Vector2(120f, 64f), "0", 44f, White);
         }
     }

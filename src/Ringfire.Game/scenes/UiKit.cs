@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 
@@ -48,6 +49,5 @@ public static class UiKit
         return o.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, Bold = true });
     }
 
-    public static Color Hex(uint rgb, float alpha = 1f) =>
-        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
+    public static Color Hex(uint rgb, float alpha = 1f) => Rgba.FromHex(rgb, alpha);
 }
