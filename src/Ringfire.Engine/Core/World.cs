@@ -65,6 +65,9 @@ public sealed partial class World : IDisposable
 
     public RoutineRunner Routines { get; }
 
+    /// <summary>How long each phase of the last frame took.</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; } = 540;
 
