@@ -95,12 +95,19 @@ public sealed class AnalyticsService
             pendingAnswers.RemoveAt(i--);
             var answer = AuthorizationAnswer;
             Record("authorization-answer", AnswerText(answer), null, null);
-            switch (answer)
+            try
             {
-                case TrackingAuthorization.NotDetermined: listener.OnNotDetermined(); break;
-                case TrackingAuthorization.Restricted: listener.OnRestricted(); break;
-                case TrackingAuthorization.Denied: listener.OnDenied(); break;
-                default: listener.OnAuthorized(); break;
+                switch (answer)
+                {
+                    case TrackingAuthorization.NotDetermined: listener.OnNotDetermined(); break;
+                    case TrackingAuthorization.Restricted: listener.OnRestricted(); break;
+                    case TrackingAuthorization.Denied: listener.OnDenied(); break;
+                    default: listener.OnAuthorized(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Faults.Report(FaultPhase.AnswerCallback, listener.GetType().Name, (listener as Scene.Component)?.SceneObject, e);
             }
         }
     }

@@ -1,3 +1,4 @@
+using Ringfire.Engine.Core;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Ringfire.Engine.Scene;
@@ -83,7 +84,9 @@ public sealed class Animator : Component
     {
         if (target.IsDestroyed) return;
         var method = EventMethods.GetOrAdd((target.GetType(), name), static key => FindEventMethod(key.Item1, key.Item2));
-        method?.Invoke(target, null);
+        if (method is null) return;
+        try { method.Invoke(target, null); }
+        catch (TargetInvocationException e) { Faults.Report("animation event " + name, target, e.InnerException ?? e); }
     }
 
     private static MethodInfo? FindEventMethod(Type type, string name)

@@ -32,8 +32,6 @@ public sealed class Clock
 
     internal bool InPhysicsStep { get; set; }
 
-    internal float PhysicsAccumulator;
-
     private float frameTime;
 
     internal void BeginFrame(float realDelta)

@@ -54,20 +54,20 @@ public sealed partial class World
         return store;
     }
 
-    partial void InitServices()
+    private void InitServices()
     {
         Log.BeginRun();
         logFile = new LogFile(() => Platform.LogFilePath);
         Log.AttachFile(logFile);
     }
 
-    partial void AdvanceServices()
+    private void AdvanceServices()
     {
         resources?.CompleteDue(Time.FrameCount);
         analytics?.DeliverDue(Time.FrameCount);
     }
 
-    partial void DisposeServices()
+    private void DisposeServices()
     {
         if (logFile is not null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 
 namespace Ringfire.Engine.Physics;
@@ -11,7 +12,11 @@ internal static class Callbacks
         var components = target.Components;
         // By index: a callback may add components (they have not woken, so they are skipped).
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && b.woken && b.IsActiveAndEnabled) b.OnTriggerEnter(other);
+        {
+            if (components[i] is not Behaviour b || !b.woken || !b.IsActiveAndEnabled) continue;
+            try { b.OnTriggerEnter(other); }
+            catch (Exception e) { Faults.Report(FaultPhase.TriggerEnter, b, e); }
+        }
     }
 
     /// <summary>Tells <paramref name="target"/> that it touched <paramref name="otherCollider"/>; the event is made only for an object with a behaviour to hear it.</summary>
@@ -20,7 +25,10 @@ internal static class Callbacks
         var components = target.Components;
         Collision? collision = null;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && b.woken && b.IsActiveAndEnabled)
-                b.OnCollisionEnter(collision ??= new Collision(otherCollider.SceneObject, otherCollider, point));
+        {
+            if (components[i] is not Behaviour b || !b.woken || !b.IsActiveAndEnabled) continue;
+            try { b.OnCollisionEnter(collision ??= new Collision(otherCollider.SceneObject, otherCollider, point)); }
+            catch (Exception e) { Faults.Report(FaultPhase.CollisionEnter, b, e); }
+        }
     }
 }

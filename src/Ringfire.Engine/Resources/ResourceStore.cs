@@ -100,22 +100,15 @@ public sealed class ResourceStore
         var due = pending;
         pending = spare;
         spare = due;
-        int i = 0;
-        try
+        for (int i = 0; i < due.Count; i++)
         {
-            for (; i < due.Count; i++)
-            {
-                var r = due[i];
-                if (r.IssuedFrame < frame) r.Complete();
-                else pending.Add(r);
-            }
+            var r = due[i];
+            if (r.IssuedFrame >= frame) { pending.Add(r); continue; }
+            // A throwing callback is reported; the requests behind it still complete.
+            try { r.Complete(); }
+            catch (Exception e) { Faults.Report(FaultPhase.LoadCallback, "load of '" + r.Path + "'", null, e); }
         }
-        finally
-        {
-            // A throwing callback must not drop the requests behind it.
-            for (i++; i < due.Count; i++) pending.Add(due[i]);
-            due.Clear();
-        }
+        due.Clear();
     }
 
     /// <summary>Forgets cached files (the next load reads them again).</summary>

@@ -49,8 +49,22 @@ public sealed class RoutineRunner
         _ => true,
     };
 
-    /// <summary>Runs the routine to its next wait; false once it has ended.</summary>
+    /// <summary>Runs the routine to its next wait; false once it has ended. A step that throws ends the routine.</summary>
     private bool Advance(Routine r)
+    {
+        try
+        {
+            return Step(r);
+        }
+        catch (Exception e)
+        {
+            r.IsRunning = false;
+            Faults.Report(FaultPhase.RoutineStep, r.Owner, e);
+            return false;
+        }
+    }
+
+    private bool Step(Routine r)
     {
         while (r.Stack.Count > 0)
         {

@@ -5,22 +5,28 @@ using Ringfire.Engine.Routines;
 namespace Ringfire.Engine.Scene;
 
 /// <summary>
-/// A component with game logic. Every frame runs these phases, in this order, for all behaviours
-/// (within a phase: lower <see cref="RunOrderAttribute"/> first, then creation order):
+/// A component with game logic. This is the one description of the frame (<see cref="Core.World.Step"/>
+/// runs it); every frame runs these phases, in this order, for all behaviours (within a phase:
+/// lower <see cref="RunOrderAttribute"/> first, then creation order):
 /// <list type="number">
-/// <item>input is read and the frame time set (real time since the last frame × time scale, at most 0.1 s);</item>
-/// <item><see cref="Start"/> of each behaviour that woke before this frame and has not started;</item>
-/// <item>physics: for each whole fixed step, <see cref="PhysicsStep"/>, one simulation step, then
+/// <item>input: the pointer and keys are read, and the frame time set (real time since the last
+/// frame × time scale, at most 0.1 s);</item>
+/// <item>first frames: <see cref="Start"/> of each behaviour that woke before this frame and has not started;</item>
+/// <item>physics: the frame time joins an accumulator; for each whole fixed step (at most the
+/// clock's limit a frame) <see cref="PhysicsStep"/>, one simulation step, then
 /// <see cref="OnTriggerEnter"/> and <see cref="OnCollisionEnter"/> of that step;</item>
-/// <item>UI events (pointer enter/press/release/click) are dispatched;</item>
-/// <item><see cref="Update"/>;</item>
-/// <item>frame routines resume;</item>
+/// <item>UI events: pointer and keyboard are routed to widgets;</item>
+/// <item>per frame: <see cref="Update"/>;</item>
+/// <item>routines: completed asynchronous loads and answers are delivered, then frame routines resume;</item>
 /// <item>tweens and delayed calls advance, completions run;</item>
-/// <item>destruction takes effect (destroy callbacks run) and a requested scene reload happens;</item>
-/// <item>the window host draws.</item>
+/// <item>destruction: objects destroyed during the frame, and delayed destructions now due, leave the
+/// scene (destroy callbacks run, children before parents); a requested scene reload happens;</item>
+/// <item>effects and audio advance; then the host presents the frame (draws, writes screenshots).</item>
 /// </list>
 /// <see cref="Component.Wake"/> runs when the object is first active in a world: at creation if it is created
 /// active, else at its first activation. A behaviour created during a frame starts on the next one.
+/// An exception thrown by a callback is logged once (object path, behaviour, phase) and the frame
+/// goes on with the others.
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -45,6 +45,9 @@ public sealed class SceneObject
     /// <summary>Destruction has been asked for and takes effect at the end of the frame.</summary>
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Its destruction has begun: what is added to it now goes with it.</summary>
+    internal bool Dying { get; set; }
+
     /// <summary>Place in the world's creation order; used to keep roots in order.</summary>
     internal long Sequence { get; set; }
 
@@ -61,14 +64,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Switches the object on or off; components wake and are enabled or disabled as the hierarchy changes.</summary>
-    public void SetActive(bool value)
-    {
-        if (activeSelf == value) return;
-        bool before = ActiveInHierarchy;
-        activeSelf = value;
-        bool after = ActiveInHierarchy;
-        if (World is not null && before != after) World.OnHierarchyActiveChanged(this, after);
-    }
+    public void SetActive(bool value) => SceneGraph.SetActive(this, value);
 
     /// <summary>Adds a component of type T, which wakes at once if the object is active in a world.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -79,7 +75,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         components.Add(component);
-        World?.RegisterComponent(component);
+        World?.Scene.AddComponent(component);
         return component;
     }
 
@@ -180,44 +176,20 @@ public sealed class SceneObject
 
     /// <summary>
     /// Moves under a new parent (null: the scene root). Placing a prototype object under an
-    /// object of a world brings it, and everything below it, into that world.
+    /// object of a world brings it, and everything below it, into that world. A destroyed object
+    /// stays where it is.
     /// </summary>
-    public void SetParent(SceneObject? parent, bool keepWorld = true)
+    public void SetParent(SceneObject? parent, bool keepWorld = true) => SceneGraph.SetParent(this, parent, keepWorld);
+
+    /// <summary>The names from the root down to this object, '/'-separated.</summary>
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    internal void MoveUnderRaw(SceneObject? parent)
     {
-        if (parent == Parent) return;
-        for (var p = parent; p is not null; p = p.Parent)
-            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
-
-        var wasActive = ActiveInHierarchy;
-        var worldPos = Transform.Position;
-        var worldRot = Transform.Rotation;
-        var worldScale = Transform.LossyScale;
-
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         if (parent is not null) SurvivesLoads = false;
-
-        if (keepWorld)
-        {
-            Transform.Position = worldPos;
-            Transform.Rotation = worldRot;
-            var ps = parent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
-            Transform.LocalScale = new System.Numerics.Vector3(
-                ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
-        }
-
-        var newWorld = parent is null ? World : parent.World;
-        if (World is null && newWorld is not null)
-        {
-            newWorld.Attach(this);
-        }
-        else if (World is not null)
-        {
-            World.OnReparented(this);
-            var isActive = ActiveInHierarchy;
-            if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
-        }
     }
 
     internal void SetWorld(World? world) => World = world;

@@ -49,7 +49,16 @@ public sealed class TweenRunner
                 t.IsActive = false;
                 continue;
             }
-            t.Advance(t.RealTime ? realDt : scaledDt);
+            try
+            {
+                t.Advance(t.RealTime ? realDt : scaledDt);
+            }
+            catch (Exception e)
+            {
+                // A tween whose setter or completion throws stops; the others run on.
+                t.IsActive = false;
+                Faults.Report(FaultPhase.Tween, t.GetType().Name, t.Owner, e);
+            }
         }
         int w = 0;
         for (int r = 0; r < active.Count; r++)

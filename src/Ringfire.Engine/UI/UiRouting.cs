@@ -1,3 +1,4 @@
+using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 
 namespace Ringfire.Engine.UI;
@@ -36,7 +37,8 @@ public static class UiRouting
             var c = comps[i];
             if (c is not IUiEventHandler h || !c.Enabled || c.IsDestroyed || !h.HandlesUiEvent(type)) continue;
             any = true;
-            h.OnUiEvent(type, data);
+            try { h.OnUiEvent(type, data); }
+            catch (Exception e) { Faults.Report($"{FaultPhase.UiEvent} {type}", c, e); }
         }
         return any;
     }

@@ -20,7 +20,7 @@ public static class MonsterReport
         Add("isPlayAni", m.IsPlayAni);
         Add("isOnJumpAttack", m.isOnJumpAttack);
         Add("isShake", ShakeCamera.isShake);
-        var world = World.Current;
+        var world = m.World;
         Add("hitPiecesAlive", world?.Find("PieceGroup")?.Children.Count ?? 0);
         Add("coinsAlive", world?.FindAllWithTag("Coin").Count ?? 0);
     }
