@@ -7,9 +7,9 @@ namespace Ringfire.Engine.Diagnostics;
 /// </summary>
 public static class Log
 {
-    private static readonly object gate = new();
-    private static readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
-    private static readonly List<LogCapture> captures = new();
+    private static readonly object Gate = new();
+    private static readonly HashSet<string> OnceKeys = new(StringComparer.Ordinal);
+    private static readonly List<LogCapture> Captures = new();
     private static LogFile? file;
 
     /// <summary>Echo every entry to standard error (on by default).</summary>
@@ -39,9 +39,9 @@ public static class Log
     {
         text ??= string.Empty;
         var entry = new LogEntry(level, text, DateTime.Now);
-        lock (gate)
+        lock (Gate)
         {
-            for (int i = 0; i < captures.Count; i++) captures[i].Add(entry);
+            for (int i = 0; i < Captures.Count; i++) Captures[i].Add(entry);
             // A line written every frame would flood the outputs: repeats are counted, and said once
             // when a different line comes.
             if (lastLevel == level && lastText == text)
@@ -79,9 +79,9 @@ public static class Log
 
     private static bool WriteOnce(LogLevel level, string key, string text)
     {
-        lock (gate)
+        lock (Gate)
         {
-            if (!onceKeys.Add(key)) return false;
+            if (!OnceKeys.Add(key)) return false;
         }
         Write(level, text);
         return true;
@@ -90,9 +90,9 @@ public static class Log
     /// <summary>A new run begins (a new world): once-only messages may appear again.</summary>
     internal static void BeginRun()
     {
-        lock (gate)
+        lock (Gate)
         {
-            onceKeys.Clear();
+            OnceKeys.Clear();
             lastText = null;
             repeats = 0;
         }
@@ -101,13 +101,13 @@ public static class Log
     /// <summary>Sends entries to <paramref name="target"/> from now on (replacing any earlier file).</summary>
     internal static void AttachFile(LogFile target)
     {
-        lock (gate) file = target;
+        lock (Gate) file = target;
     }
 
     /// <summary>Stops writing to <paramref name="target"/> if it is the current file.</summary>
     internal static void DetachFile(LogFile target)
     {
-        lock (gate)
+        lock (Gate)
         {
             if (ReferenceEquals(file, target)) file = null;
         }
@@ -115,11 +115,11 @@ public static class Log
 
     internal static void AddCapture(LogCapture capture)
     {
-        lock (gate) captures.Add(capture);
+        lock (Gate) Captures.Add(capture);
     }
 
     internal static void RemoveCapture(LogCapture capture)
     {
-        lock (gate) captures.Remove(capture);
+        lock (Gate) Captures.Remove(capture);
     }
 }

@@ -6,14 +6,14 @@ namespace Ringfire.Engine.Routines;
 /// <summary>A running frame routine (a handle to it).</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal object? Waiting;
-    internal int YieldFrame;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal object? waiting;
+    internal int yieldFrame;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        stack.Push(body);
     }
 
     /// <summary>The behaviour the routine runs on; it stops when that object is destroyed.</summary>

@@ -35,17 +35,17 @@ public sealed class RoutineRunner
         {
             var r = running[i];
             if (!r.IsRunning || r.Owner.IsDestroyed) { r.IsRunning = false; continue; }
-            if (r.YieldFrame >= frame || !Ready(r)) continue;
+            if (r.yieldFrame >= frame || !Ready(r)) continue;
             Advance(r);
         }
         running.RemoveAll(static r => !r.IsRunning || r.Owner.IsDestroyed);
     }
 
-    private bool Ready(Routine r) => r.Waiting switch
+    private bool Ready(Routine r) => r.waiting switch
     {
         null => true,
         IAsyncOperation op => op.IsDone,
-        WaitSeconds w => (w.RealTime ? world.Time.RealTime : world.Time.Time) >= w.Until - 1e-6,
+        WaitSeconds w => (w.RealTime ? world.Time.RealTime : world.Time.Time) >= w.until - 1e-6,
         _ => true,
     };
 
@@ -66,25 +66,25 @@ public sealed class RoutineRunner
 
     private bool Step(Routine r)
     {
-        while (r.Stack.Count > 0)
+        while (r.stack.Count > 0)
         {
-            var top = r.Stack.Peek();
+            var top = r.stack.Peek();
             if (!r.IsRunning) return false;
             if (!top.MoveNext())
             {
-                r.Stack.Pop();
+                r.stack.Pop();
                 continue;
             }
             var current = top.Current;
             if (current is IEnumerator nested)
             {
-                r.Stack.Push(nested);
+                r.stack.Push(nested);
                 continue;
             }
             if (current is WaitSeconds w)
-                w.Until = (w.RealTime ? world.Time.RealTime : world.Time.Time) + w.Seconds;
-            r.Waiting = current;
-            r.YieldFrame = world.Time.FrameCount;
+                w.until = (w.RealTime ? world.Time.RealTime : world.Time.Time) + w.Seconds;
+            r.waiting = current;
+            r.yieldFrame = world.Time.FrameCount;
             return true;
         }
         r.IsRunning = false;

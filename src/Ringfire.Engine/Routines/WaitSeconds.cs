@@ -7,5 +7,5 @@ public sealed class WaitSeconds(float seconds, bool realTime = false)
 
     public bool RealTime { get; } = realTime;
 
-    internal double Until = double.NaN;
+    internal double until = double.NaN;
 }

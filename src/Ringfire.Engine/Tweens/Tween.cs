@@ -39,7 +39,7 @@ public abstract class Tween
     /// <summary>The tween ran to its end and its completion ran.</summary>
     public bool IsComplete { get; private set; }
 
-    internal Action? Completed;
+    internal Action? completed;
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
@@ -50,7 +50,7 @@ public abstract class Tween
     public Tween SetDelay(float seconds) { delayLeft = MathF.Max(0f, seconds); return this; }
 
     /// <summary>Adds a callback that runs once when the tween completes.</summary>
-    public Tween OnComplete(Action callback) { Completed += callback; return this; }
+    public Tween OnComplete(Action callback) { completed += callback; return this; }
 
     /// <summary>Stops the tween where it is; no completion runs.</summary>
     public void Kill() => IsActive = false;
@@ -106,7 +106,7 @@ public abstract class Tween
     {
         IsActive = false;
         IsComplete = true;
-        Completed?.Invoke();
+        completed?.Invoke();
         return true;
     }
 }
