@@ -57,6 +57,8 @@ internal sealed class ContactEvents
 
     public void Dispatch()
     {
+        // The library finds contacts in an order that differs between processes: report them by collider.
+        if (begun.Count > 1) begun.Sort(ByColliders);
         for (int i = 0; i < begun.Count; i++)
         {
             var (a, b, point) = begun[i];
@@ -72,6 +74,15 @@ internal sealed class ContactEvents
         begun.Clear();
         ended.Clear();
     }
+
+    private static readonly Comparison<(Collider A, Collider B, Vector3 Point)> ByColliders = static (x, y) =>
+    {
+        int c = PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
+        return c != 0 ? c : x.A.Id.CompareTo(y.A.Id);
+    };
+
+    private static long PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
     private static bool IsLive(Collider c) => c.Host is not null && c.IsActiveAndEnabled;
 

@@ -51,6 +51,9 @@ public sealed class PhysicsWorld : IDisposable
             CcdRelaxationFactor = 1f,
             CcdIterations = 1,
             SolverIterations = (4, 2),
+            // The library hashes pairs with a per-process seed, so its own order of contacts
+            // differs from run to run; solving them in a fixed order keeps a seed's game the same.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         pairFilter = new TriggerPairFilter(Layers).MayTouch;
         jitter.DynamicTree.Filter = pairFilter;

@@ -46,6 +46,8 @@ internal sealed class TriggerTracker(CollisionLayers layers)
 
     public void Dispatch()
     {
+        // The tree's order of candidates follows the library's history: report entries by collider.
+        if (entered.Count > 1) entered.Sort(ByColliders);
         // Callbacks may switch colliders off: an entry counts only if both sides are still in.
         for (int i = 0; i < entered.Count; i++)
         {
@@ -64,6 +66,9 @@ internal sealed class TriggerTracker(CollisionLayers layers)
         current.Clear();
         entered.Clear();
     }
+
+    private static readonly Comparison<(Collider Trigger, Collider Other)> ByColliders = static (x, y) =>
+        Key(x.Trigger, x.Other).CompareTo(Key(y.Trigger, y.Other));
 
     private static bool IsLive(Collider c) => c.Host is not null && c.IsActiveAndEnabled;
 
