@@ -147,8 +147,7 @@ public class AddPilotManager : Behaviour
 
         private void Landed()
         {
-            ReplaceManager.Instance.MergeRedoPosition(levelIndex - 1);
-            ReplaceManager.Instance.AddRedoPosition(levelIndex);
+            ReplaceManager.Instance.RespaceAfterMerge(levelIndex);
             if (GameManager.Instance.isInSpeedUp) GameManager.Instance.SetTrails(true);
         }
     }

@@ -9,8 +9,8 @@ namespace Ringfire.Game.soldiers;
 
 /// <summary>
 /// Keeps the rings evenly spaced: after a ring gains or loses soldiers, each soldier turns about the
-/// ring centre by its own angle, 2° a frame, and the last one's turn ends the re-spacing (and a
-/// running merge). Also the home of the merge choreography.
+/// ring centre by its own angle, 2° a frame, and the last one's turn ends the re-spacing; a merge
+/// ends when both of its rings are done. Also the home of the merge choreography.
 /// </summary>
 [RunOrder(GameRunOrder.Managers)]
 public class ReplaceManager : Behaviour
@@ -25,6 +25,9 @@ public class ReplaceManager : Behaviour
     public SceneObject? cube2;
     public bool isOnAddRedo;
 
+    /// <summary>Add re-spacings still turning: the flag clears when the last of them ends.</summary>
+    private int addRedoRunning;
+
     /// <summary>Seconds the two soldiers of a merge take to come together.</summary>
     public float mergeWalkTime = 0.4f;
 
@@ -34,27 +37,54 @@ public class ReplaceManager : Behaviour
     protected override void Wake() => instance = this;
 
     /// <summary>Re-spaces ring <paramref name="levelIndex"/> after it gained one soldier at the place of its soldier 0.</summary>
-    public void AddRedoPosition(int levelIndex)
+    public void AddRedoPosition(int levelIndex) => AddRedoPosition(levelIndex, null);
+
+    /// <summary>Re-spaces ring <paramref name="levelIndex"/> after its soldiers 0 and 1 were merged away; its last turn ends the merge.</summary>
+    public void MergeRedoPosition(int levelIndex)
+    {
+        var merge = new MergeEnding(levelIndex);
+        MergeRedoPosition(levelIndex, merge);
+        merge.Close();
+    }
+
+    /// <summary>
+    /// Re-spaces both rings of a merge whose new soldier of tier <paramref name="levelIndex"/> has
+    /// landed. The merge ends when the later of the two re-spacings ends, never with the first:
+    /// a ring still turning would otherwise carry the old merge's end into the next one.
+    /// </summary>
+    public void RespaceAfterMerge(int levelIndex)
+    {
+        var merge = new MergeEnding(levelIndex - 1);
+        MergeRedoPosition(levelIndex - 1, merge);
+        AddRedoPosition(levelIndex, merge);
+        merge.Close();
+    }
+
+    private void AddRedoPosition(int levelIndex, MergeEnding? merge)
     {
         var list = GameManager.Instance.allPilotList[levelIndex];
         int n = list.Count;
         if (n < 2) return;
+        addRedoRunning++;
         isOnAddRedo = true;
+        merge?.Open();
+        var end = new RespacingEnd(true, merge);
         int step = 360 / (n - 1) - 360 / n;
         for (int k = 0; k < n; k++)
-            StartRoutine(RotateByFrame(k * step, levelIndex, list[k], false, k == n - 1, Up));
+            StartRoutine(RotateByFrame(k * step, levelIndex, list[k], false, k == n - 1, Up, end: end));
     }
 
-    /// <summary>Re-spaces ring <paramref name="levelIndex"/> after its soldiers 0 and 1 were merged away.</summary>
-    public void MergeRedoPosition(int levelIndex)
+    private void MergeRedoPosition(int levelIndex, MergeEnding merge)
     {
         var list = GameManager.Instance.allPilotList[levelIndex];
         int m = list.Count;
         // An emptied ring has nothing to turn (and no step to compute).
         if (m == 0) return;
+        merge.Open();
+        var end = new RespacingEnd(false, merge);
         int step = 720 / (m + 2) / m;
         for (int k = 0; k < m; k++)
-            StartRoutine(RotateByFrame(k * step, levelIndex, list[k], false, k == m - 1, Down));
+            StartRoutine(RotateByFrame(k * step, levelIndex, list[k], false, k == m - 1, Down, end: end));
     }
 
     /// <summary>Turns one soldier a full ring spacing, then completes the merge of its tier.</summary>
@@ -150,7 +180,7 @@ public class ReplaceManager : Behaviour
     /// One soldier's turn about its ring centre: <paramref name="speedScale"/> degrees a frame for
     /// ⌊f / speedScale⌋ frames, the first at once, then the end action.
     /// </summary>
-    private IEnumerator RotateByFrame(int f, int levelIndex, SceneObject RotatePilot, bool needCreate, bool isFinal, Vector3 dir, int speedScale = 2)
+    private IEnumerator RotateByFrame(int f, int levelIndex, SceneObject RotatePilot, bool needCreate, bool isFinal, Vector3 dir, int speedScale = 2, RespacingEnd? end = null)
     {
         var centre = GameManager.Instance.rotatePos[levelIndex].Transform;
         int frames = f / speedScale;
@@ -169,14 +199,39 @@ public class ReplaceManager : Behaviour
             var at = tier.Count > 1 ? tier[1].Transform.Position : RotatePilot.Transform.Position;
             MergeManager.Instance.DestroyAndCreateOnMerge(levelIndex + 1, at);
         }
-        else if (isFinal)
+        else if (isFinal && end is not null)
         {
-            isOnAddRedo = false;
             Log.Info("结束: " + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // A final run ends only the re-spacing it belongs to, and its merge once both rings are done.
+            if (end.IsAdd && --addRedoRunning <= 0)
+            {
+                addRedoRunning = 0;
+                isOnAddRedo = false;
+            }
+            end.Merge?.Close();
+        }
+    }
+
+    /// <summary>What the last turn of one ring's re-spacing ends.</summary>
+    private sealed record RespacingEnd(bool IsAdd, MergeEnding? Merge);
+
+    /// <summary>
+    /// The end of one merge: held open while its re-spacings start and by each re-spacing still
+    /// turning; when the last closes, the merge state is cleared.
+    /// </summary>
+    private sealed class MergeEnding(int sourceTier)
+    {
+        private int open = 1;
+
+        public void Open() => open++;
+
+        public void Close()
+        {
+            if (--open != 0) return;
             var merge = MergeManager.Instance;
             merge.isOnMerge = false;
             merge.isOnMerRotate = false;
-            merge.mergeLevel[levelIndex] = false;
+            merge.mergeLevel[sourceTier] = false;
         }
     }
 }
