@@ -12,7 +12,9 @@ namespace Ringfire.Game.monster;
 /// <summary>
 /// The field's reaction to the impact of a monster attack: a haptic knock, the camera shakes and
 /// widens its view, a shock wave, projectiles in flight bounce back and vanish, and every soldier
-/// is thrown 3 units out from its ring centre and brought back a second later.
+/// is thrown 3 units out from its ring centre and brought back a second later. An impact during a
+/// running sequence extends it: soldiers and camera come back to where they stood before its first
+/// impact, and the flag clears when the last of its moves has ended.
 /// </summary>
 public class ShakeCamera : Behaviour
 {
@@ -28,8 +30,26 @@ public class ShakeCamera : Behaviour
     private Vector3 moveDir;
     private Vector3 moveToPos;
 
+    /// <summary>Where each soldier stood before its first push of the running sequence (looked up, never iterated).</summary>
+    private readonly Dictionary<SceneObject, Vector3> restPositions = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The pushes and pull-backs of the running sequence.</summary>
+    private readonly List<Tween> moves = new();
+
+    private readonly List<Tween> cameraShakes = new();
+    private Transform? shakenCamera;
+    private Vector3 cameraRest;
+    private bool sequenceRunning;
+    private int pulledBackAtFrame = -1;
+
     // The flag is shared and outlives a scene reload; a new scene starts still.
     protected override void Wake() => isShake = false;
+
+    /// <summary>A sequence whose soldiers were destroyed on the way has nothing left to complete: it ends here.</summary>
+    protected override void Update()
+    {
+        if (sequenceRunning && !AnyRunning(moves)) EndSequence();
+    }
 
     /// <summary>The impact of an attack; the monster's attack motions raise it.</summary>
     public void CameraShake()
@@ -37,9 +57,14 @@ public class ShakeCamera : Behaviour
         World.Haptics.SoftImpact();
         Log.Info("怪物攻击 镜头震动");
         isShake = true;
+        if (!sequenceRunning)
+        {
+            sequenceRunning = true;
+            restPositions.Clear();
+        }
         var cameraObject = World.FindWithTag("MainCamera");
         var camera = cameraObject?.GetComponent<Camera>() ?? World.FindFirst<Camera>();
-        camera?.Transform.TweenShakePosition(1.5f, 1f, 10, 90f, true);
+        if (camera is not null) Shake(camera.Transform);
         wave?.Play();
         BulletBack();
         if (MonsterController.Instance is { isOnJumpAttack: true })
@@ -68,25 +93,29 @@ public class ShakeCamera : Behaviour
         }
     }
 
-    /// <summary>Pulls every soldier 3 units back towards its ring centre and untilts it.</summary>
+    /// <summary>
+    /// Pulls every pushed soldier back to where it stood before the sequence (3 units towards its
+    /// ring centre after a single push) and untilts it. The pushes of one impact all complete in
+    /// the same frame; the first of them starts the pull-back of all.
+    /// </summary>
     public void BackPrePos()
     {
+        if (pulledBackAtFrame == World.Time.FrameCount) return;
+        pulledBackAtFrame = World.Time.FrameCount;
         var game = GameManager.Instance;
         for (int t = 0; t < game.allPilotList.Count && t < 4; t++)
         {
             var soldiers = game.allPilotList[t];
-            var centre = game.rotatePos[t].Transform.Position;
             for (int i = 0; i < soldiers.Count; i++)
             {
                 var s = soldiers[i].Transform;
-                dir = centre - s.Position;
-                moveDir = Normalized(dir) * 3f;
-                moveToPos = s.Position + moveDir;
-                s.TweenMove(moveToPos, 1f).OnComplete(EndShake);
+                // A soldier that came during the sequence was never pushed.
+                if (!restPositions.TryGetValue(soldiers[i], out moveToPos)) continue;
+                moves.Add(s.TweenMove(moveToPos, 1f).OnComplete(EndShake));
                 if (t != 0)
                 {
                     var e = s.EulerAngles;
-                    s.TweenRotate(new Vector3(0f, e.Y, e.Z), 1f);
+                    moves.Add(s.TweenRotate(new Vector3(0f, e.Y, e.Z), 1f));
                 }
             }
         }
@@ -102,14 +131,15 @@ public class ShakeCamera : Behaviour
             for (int i = 0; i < soldiers.Count; i++)
             {
                 var s = soldiers[i].Transform;
+                restPositions.TryAdd(soldiers[i], s.Position);
                 dir = s.Position - centre;
                 moveDir = Normalized(dir) * 3f;
                 moveToPos = s.Position + moveDir;
-                s.TweenMove(moveToPos, 1f).OnComplete(BackPrePos);
+                moves.Add(s.TweenMove(moveToPos, 1f).OnComplete(BackPrePos));
                 if (t != 0)
                 {
                     var e = s.EulerAngles;
-                    s.TweenRotate(new Vector3(-30f, e.Y, e.Z), 1f);
+                    moves.Add(s.TweenRotate(new Vector3(-30f, e.Y, e.Z), 1f));
                 }
             }
         }
@@ -122,7 +152,45 @@ public class ShakeCamera : Behaviour
             .OnComplete(() => World.Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, 80f, 1f, owner));
     }
 
-    private static void EndShake() => isShake = false;
+    /// <summary>Shakes the camera about its rest pose, which a shake on top of a shake would otherwise shift.</summary>
+    private void Shake(Transform camera)
+    {
+        if (!AnyRunning(cameraShakes) || shakenCamera != camera)
+        {
+            cameraShakes.Clear();
+            shakenCamera = camera;
+            cameraRest = camera.LocalPosition;
+        }
+        cameraShakes.Add(camera.TweenShakePosition(1.5f, 1f, 10, 90f, true).OnComplete(CameraSettled));
+    }
+
+    private void CameraSettled()
+    {
+        if (AnyRunning(cameraShakes) || shakenCamera is null) return;
+        shakenCamera.LocalPosition = cameraRest;
+        cameraShakes.Clear();
+    }
+
+    /// <summary>A pull-back has ended; the sequence ends with the last of its moves.</summary>
+    private void EndShake()
+    {
+        if (!AnyRunning(moves)) EndSequence();
+    }
+
+    private void EndSequence()
+    {
+        isShake = false;
+        sequenceRunning = false;
+        restPositions.Clear();
+        moves.Clear();
+    }
+
+    private static bool AnyRunning(List<Tween> tweens)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+            if (tweens[i].IsActive) return true;
+        return false;
+    }
 
     // A soldier standing on its centre has no direction to be pushed in.
     private static Vector3 Normalized(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;

@@ -69,11 +69,13 @@ public class ShakeCameraTests
     }
 
     [Fact]
-    public void A_second_impact_during_a_sequence_stacks_and_the_first_pull_back_clears_the_flag()
+    public void A_second_impact_during_a_sequence_extends_it_and_everything_comes_back_to_where_it_stood_before_the_first()
     {
         using var game = MonsterFixtures.StartedGame();
         var soldier = MonsterFixtures.Soldier(game.World, 1, new Vector3(6f, 0f, 0f));
+        var archer = MonsterFixtures.Soldier(game.World, 0, new Vector3(0f, 0f, -3.6f));
         var camera = game.World.FindFirst<Camera>()!;
+        var cameraRest = camera.Transform.LocalPosition;
         var shake = Shake(game);
         shake.CameraShake();
         game.StepSeconds(0.5);
@@ -81,15 +83,58 @@ public class ShakeCameraTests
         shake.CameraShake();
         game.StepSeconds(0.5);
         Assert.True(soldier.Transform.Position.X > between);
-        game.StepSeconds(0.95);
-        Assert.True(ShakeCamera.isShake);
-        game.StepSeconds(0.1);
-        Assert.False(ShakeCamera.isShake);
 
-        game.StepSeconds(0.6);
-        Assert.Equal(80f, camera.FieldOfView, 3);
-        Assert.Equal(0f, Pitch(soldier.Transform.EulerAngles), 1);
+        // The first impact's pull-back ends at 2 s, the second's at 2.5 s: the flag holds till then.
+        game.StepSeconds(1.05);
+        Assert.True(ShakeCamera.isShake);
+        Assert.True(soldier.Transform.Position.X > 6.05f, "the soldier came back before the sequence ended");
+        game.StepSeconds(0.5);
         Assert.False(ShakeCamera.isShake);
+        Assert.Equal(6f, soldier.Transform.Position.X, 3);
+        Assert.Equal(0f, soldier.Transform.Position.Z, 3);
+        Assert.Equal(3.6f, archer.Transform.Position.Length(), 3);
+        Assert.Equal(0f, Pitch(soldier.Transform.EulerAngles), 1);
+        Assert.Equal(80f, camera.FieldOfView, 3);
+        Assert.Equal(cameraRest, camera.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_jump_attack_landing_soon_after_a_regular_impact_leaves_every_soldier_on_its_ring_and_the_camera_at_rest()
+    {
+        using var game = new GameHost(seedStore: s => { s.SetInt("PilotLevel_0", 4); s.SetInt("PilotLevel_1", 3); s.SetInt("PilotLevel_2", 2); });
+        var m = MonsterController.Instance;
+        var camera = game.World.FindFirst<Camera>()!;
+        game.Step(2);
+        var cameraRest = camera.Transform.LocalPosition;
+        Assert.True(game.Host.StepUntil(() => ShakeCamera.isShake, 60 * 10), "no regular attack landed");
+
+        // A hit then breaks the fourth part: its jump attack lands within 2 s of the first impact.
+        game.StepSeconds(0.3);
+        m.brokenIndex = 3;
+        m.brokenLimit = m.hp - 1f;
+        m.Hp = m.hp - 10f;
+        Assert.True(m.isOnJumpAttack);
+        int frames = 0;
+        bool landed = false;
+        while (frames++ < 60 * 6)
+        {
+            game.Step();
+            landed |= Shake(game).brokenGround!.IsPlaying;
+            if (!ShakeCamera.isShake) break;
+            if (!landed) Assert.True(frames < 60 * 2, "the jump attack did not land within 2 s");
+        }
+        Assert.True(landed);
+        Assert.False(ShakeCamera.isShake);
+        Assert.Equal(cameraRest, camera.Transform.LocalPosition);
+        for (int t = 0; t < 4; t++)
+        {
+            var centre = GameManager.Instance.rotatePos[t].Transform.Position;
+            foreach (var soldier in GameManager.Instance.allPilotList[t])
+            {
+                var p = soldier.Transform.Position - centre;
+                Assert.Equal(GameManager.Instance.radius[t], MathF.Sqrt(p.X * p.X + p.Z * p.Z), 0.05f);
+            }
+        }
     }
 
     [Fact]
