@@ -29,8 +29,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerTracker triggers;
     private readonly ContactEvents contacts = new();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
-    private readonly DynamicTree.RayCastFilterPre anyCollider = static p => p is ColliderShape;
-    private readonly DynamicTree.RayCastFilterPre solidCollider = static p => p is ColliderShape { IsTrigger: false };
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private uint rayLayers = uint.MaxValue;
+    private bool rayTriggers = true;
     private LookAhead lookAhead;
     private int nextColliderId;
     private int layersVersion;
@@ -56,6 +57,7 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = Jitter2.SolveMode.Deterministic,
         };
         pairFilter = new TriggerPairFilter(Layers).MayTouch;
+        rayFilter = p => p is ColliderShape shape && (rayTriggers || !shape.IsTrigger) && (shape.LayerBit & rayLayers) != 0;
         jitter.DynamicTree.Filter = pairFilter;
         layersVersion = Layers.Version;
     }
@@ -74,17 +76,20 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// The nearest collider along a ray from <paramref name="origin"/> within <paramref name="maxDistance"/>.
-    /// Triggers are hit unless <paramref name="includeTriggers"/> is false. Objects moved since the
-    /// last step are tested where they are now.
+    /// Triggers are hit unless <paramref name="includeTriggers"/> is false; only colliders on the
+    /// layers of <paramref name="layerMask"/> (one bit per layer, all by default) are hit. Objects
+    /// moved since the last step are tested where they are now.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = true)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = true, uint layerMask = uint.MaxValue)
     {
         hit = default;
         if (disposed || !(maxDistance > 0f) || direction.LengthSquared() < 1e-12f) return false;
         FollowTransforms();
         var dir = Vector3.Normalize(direction);
+        rayTriggers = includeTriggers;
+        rayLayers = layerMask;
         if (!jitter.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance,
-                includeTriggers ? anyCollider : solidCollider, null, out var proxy, out var normal, out float lambda))
+                rayFilter, null, out var proxy, out var normal, out float lambda))
             return false;
         if (proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToVector3(), lambda, shape.Owner);
@@ -92,8 +97,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>A ray of unlimited length; see the other overload.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, bool includeTriggers = true) =>
-        Raycast(origin, direction, float.PositiveInfinity, out hit, includeTriggers);
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, bool includeTriggers = true, uint layerMask = uint.MaxValue) =>
+        Raycast(origin, direction, float.PositiveInfinity, out hit, includeTriggers, layerMask);
 
     /// <summary>Length of a fixed step, which drag is measured against.</summary>
     internal float StepLength => World.Time.FixedStep;

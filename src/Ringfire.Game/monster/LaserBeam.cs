@@ -16,6 +16,9 @@ public class LaserBeam : Behaviour
     /// <summary>Reach of the beam's ray cast.</summary>
     public float MaxLength = 20f;
 
+    /// <summary>Collider layers the beam's cast meets, one bit per layer (all unless the scene says otherwise).</summary>
+    public uint hitLayers = uint.MaxValue;
+
     /// <summary>The beam has not hit yet.</summary>
     public bool canForce = true;
 
@@ -52,7 +55,7 @@ public class LaserBeam : Behaviour
 
         var origin = Transform.Position;
         var forward = Transform.Forward;
-        if (!World.Physics.Raycast(origin, forward, MaxLength, out var hit))
+        if (!World.Physics.Raycast(origin, forward, MaxLength, out var hit, layerMask: hitLayers))
         {
             beam.Length = MaxLength;
             if (hitEffect is { IsPlaying: true }) hitEffect.Stop();

@@ -98,7 +98,7 @@ public static class EffectTemplates
             SpreadAngle = 70f,
             Capacity = 24,
         });
-        return ray.AddComponent(new LaserBeam { beam = beam, hitEffect = hit, MaxLength = MonsterTuning.RayReach });
+        return ray.AddComponent(new LaserBeam { beam = beam, hitEffect = hit, MaxLength = MonsterTuning.RayReach, hitLayers = PhysicsLayers.RayTargets });
     }
 
     private static ParticleEffect Mood(SceneObject parent, int index, float rate, float life, float speed, float size, float grow, Vector4 color)

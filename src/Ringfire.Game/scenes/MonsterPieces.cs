@@ -24,6 +24,7 @@ public static class MonsterPieces
             root.AddComponent(new Rigidbody { Mass = 0.3f, AngularDrag = 0.5f });
             root.AddComponent(new MeshCollider { Layer = MonsterTuning.PieceLayer });
             root.AddComponent(new PieceScatter());
+            root.AddComponent(new PieceFallOut());
             var color = t == 3 ? Palette.TierLight[3] : material;
             root.AddComponent(new ShapeRenderer { Kind = kind, Color = color, CastsShadow = true, Unlit = t == 3 });
             // A fleck of the tier's colour tells which soldiers knocked it off.

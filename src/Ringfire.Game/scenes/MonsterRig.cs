@@ -75,6 +75,7 @@ public sealed class MonsterRig
         loose.AddComponent(new Rigidbody { Mass = 2f, AngularDrag = 0.6f });
         loose.AddComponent(new MeshCollider { Size = size, Layer = MonsterTuning.PieceLayer });
         loose.AddComponent(new PieceScatter { minOut = 1.2f, maxOut = 2.4f, minUp = 2f, maxUp = 3.5f, spin = 6f });
+        loose.AddComponent(new PieceFallOut());
         loose.SetActive(false);
         broken.Add(loose);
     }

@@ -24,6 +24,9 @@ public static class PhysicsLayers
     /// <summary>The plate that collects the pieces.</summary>
     public const int Collector = 4;
 
+    /// <summary>What a ray gunner's beam meets: not the pieces falling through it, nor shots in flight.</summary>
+    public const uint RayTargets = ~((1u << Piece) | (1u << Projectile));
+
     /// <summary>Sets which layers meet; called once by the scene builder.</summary>
     public static void Configure(World world) => world.Physics.Layers.Set(Projectile, Projectile, false);
 }

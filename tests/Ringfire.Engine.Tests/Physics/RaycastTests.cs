@@ -49,6 +49,21 @@ public class RaycastTests
         Assert.Equal(expected, hit.Collider.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(uint.MaxValue, "Piece")]
+    [InlineData(~(1u << 2), "Wall")]
+    [InlineData(1u << 2, "Piece")]
+    [InlineData(1u << 5, null)]
+    public void A_ray_hits_only_colliders_on_the_layers_it_is_given(uint layerMask, string? expected)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Piece", new Vector3(0f, 0f, 3f), new Vector3(1f)).Layer = 2;
+        scene.Box("Wall", new Vector3(0f, 0f, 6f), new Vector3(1f));
+
+        bool hits = scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var hit, layerMask: layerMask);
+        Assert.Equal(expected, hits ? hit.Collider.SceneObject.Name : null);
+    }
+
     [Fact]
     public void A_ray_finds_a_body_part_with_its_rigid_body_and_an_object_moved_this_frame()
     {
