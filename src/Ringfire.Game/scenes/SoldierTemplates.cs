@@ -20,6 +20,9 @@ public static class SoldierTemplates
     /// <summary>Size of each tier's soldier.</summary>
     public static readonly float[] Scale = { 0.9f, 1.05f, 1.2f, 1.35f };
 
+    /// <summary>Height of the body's pivot (the hips) in the model.</summary>
+    private const float BodyHeight = 0.5f;
+
     private static readonly Rgba Skin = Palette.Skin;
     private static readonly Rgba Metal = Rgba.FromHex(0x3C3F4A);
     private static readonly Rgba Wood = Rgba.FromHex(0x8B5A2B);
@@ -46,7 +49,7 @@ public static class SoldierTemplates
         var legL = Leg(model, "LegL", -0.12f, dark);
         var legR = Leg(model, "LegR", 0.12f, dark);
 
-        var body = Pivot(model, "Body", new Vector3(0f, 0.5f, 0f));
+        var body = Pivot(model, "Body", new Vector3(0f, BodyHeight, 0f));
         Shape(body, ShapeKind.Box, new Vector3(0.5f, 0.56f, 0.32f), colour, new Vector3(0f, 0.3f, 0f), shadow: true, shadowScale: 1.5f);
         Part(body, "Belt", ShapeKind.Box, new Vector3(0f, 0.07f, 0f), new Vector3(0.52f, 0.08f, 0.34f), Boots);
         Part(body, "Badge", ShapeKind.Box, new Vector3(0.12f, 0.4f, 0.165f), new Vector3(0.1f, 0.1f, 0.02f), Palette.TierLight[tier], unlit: true);
@@ -71,9 +74,13 @@ public static class SoldierTemplates
         var mount = Pivot(body, "GunMount", mountAt);
         // The sway turns the gun about its local z; standing that axis upright swings the aim sideways.
         var gun = Pivot(mount, "Gun", Vector3.Zero, AboutX(-90f));
-        var gunModel = Pivot(gun, "GunModel", Vector3.Zero, AboutX(90f));
+        // The model rests turned to the middle of its sway, so the shots spread either side of the monster.
+        var sway = tier is 1 or 2 ? GunSway.OfTen : GunSway.OfFive;
+        var gunModel = Pivot(gun, "GunModel", Vector3.Zero, AboutZ(GunSway.Centre(sway)) * AboutX(90f));
         Weapon(gunModel, tier, dark);
-        var muzzle = Pivot(gunModel, "Muzzle", muzzleAt, muzzleRotation);
+        // Soldiers face the ring centre level; the muzzle tilts up to the monster's chest and turns
+        // in from the side its gun is held on, so its shots meet the monster's axis.
+        var muzzle = Pivot(gunModel, "Muzzle", muzzleAt, AboutY(-AimYaw(tier, mountAt)) * AboutX(-AimPitch(tier, mountAt)) * muzzleRotation);
 
         var trail = Pivot(root, "Trail", new Vector3(0f, 0.12f, 0f));
         trail.Tag = "trail";
@@ -122,6 +129,21 @@ public static class SoldierTemplates
             drawsBow = tier == 0,
         });
         return root;
+    }
+
+    /// <summary>Degrees a muzzle of <paramref name="tier"/> on its mount tilts up to reach <see cref="Tuning.AimHeight"/> over the ring centre.</summary>
+    public static float AimPitch(int tier, Vector3 mountAt)
+    {
+        float height = Scale[tier] * (BodyHeight + mountAt.Y);
+        float distance = Tuning.RingRadius[tier] - Scale[tier] * mountAt.Z;
+        return MathF.Atan2(Tuning.AimHeight - height, distance) * 180f / MathF.PI;
+    }
+
+    /// <summary>Degrees a muzzle held <paramref name="mountAt"/>.X to the side turns in towards the ring centre.</summary>
+    public static float AimYaw(int tier, Vector3 mountAt)
+    {
+        float distance = Tuning.RingRadius[tier] - Scale[tier] * mountAt.Z;
+        return MathF.Atan2(Scale[tier] * mountAt.X, distance) * 180f / MathF.PI;
     }
 
     private static SceneObject Leg(SceneObject model, string name, float x, Rgba colour)

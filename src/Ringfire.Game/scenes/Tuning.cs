@@ -15,6 +15,9 @@ public static class Tuning
     /// <summary>Seconds between two shots of a soldier of each tier.</summary>
     public static readonly float[] ShotInterval = { 1.0f, 1.2f, 1.5f, 2.0f };
 
+    /// <summary>Height over the ring centre that every soldier aims at: the monsters' chests, the bulk of their bodies.</summary>
+    public const float AimHeight = 2.4f;
+
     /// <summary>Speed of every projectile, in units per second.</summary>
     public const float BulletSpeed = 11f;
 
