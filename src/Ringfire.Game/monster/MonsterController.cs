@@ -65,7 +65,9 @@ public class MonsterController : Behaviour
                 emoIndex++;
                 World.Store.SetInt("emoIndex", emoIndex);
             }
-            if (value < brokenLimit) BrokenPieces();
+            // At 0 every part is below its limit: the last limit comes out at 0 or a hair either
+            // side of it in single precision, and a monster must not die with a part still on.
+            if (value < brokenLimit || value <= 0f) BrokenPieces();
             if (value <= 0f && !isVictory)
             {
                 SetPuppetState(CurrentMonster, PuppetState.Dead);
@@ -136,8 +138,8 @@ public class MonsterController : Behaviour
     }
 
     /// <summary>
-    /// Moves on to the next monster: wipes the saved progress, keeps only the next monster's index
-    /// and full hit points, and reloads the scene after this frame.
+    /// Moves on to the next monster: records the completion, wipes the saved progress, keeps only
+    /// the next monster's index and full hit points, and reloads the scene after this frame.
     /// </summary>
     public void NextMonster()
     {
@@ -151,8 +153,9 @@ public class MonsterController : Behaviour
         brokenLimit = maxHp * 11f / 12f;
         brokenIndex = 0;
         CurrentMonster.SceneObject.SetActive(false);
+        // The start of the next run is recorded once, by the reloaded scene's first frame, with
+        // the index it shows (after the wrap to monster 0).
         monsterIndex++;
-        AnalyticsLevelStart();
         if (monsterIndex >= 2)
         {
             monsterIndex = 0;

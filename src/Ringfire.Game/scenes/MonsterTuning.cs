@@ -9,9 +9,12 @@ public static class MonsterTuning
     /// Full hit points of every monster, and the starting hit points of a first run. The class
     /// default is 1,000,000; the scene sets 1,500,000, which the bot's balance runs settled on.
     /// </summary>
-    public static float MaxHp { get; set; } = 1500000f;
+    public static float MaxHp { get; set; } = SceneMaxHp;
 
-    public static float StartHp { get; set; } = 1500000f;
+    public static float StartHp { get; set; } = SceneMaxHp;
+
+    /// <summary>The full hit points the scene ships with.</summary>
+    public const float SceneMaxHp = 1500000f;
 
     /// <summary>Seconds between two regular attacks (each attack then lasts 3 s).</summary>
     public const float AttackSpacing = 6f;

@@ -235,8 +235,7 @@ public class MonsterControllerTests
         Assert.Equal(new[] { "MonsterHp", "monsterIndex" }, store.ListEntries().Select(e => e.Key).Order().ToArray());
         Assert.Equal(1000000f, store.GetFloat("MonsterHp"));
         Assert.Equal(0, store.GetInt("monsterIndex", -1));
-        var names = Progressions(game);
-        Assert.Equal(new[] { "Start Monster_1", "Complete Monster_1", "Start Monster_2" }, names);
+        Assert.Equal(new[] { "Start Monster_1", "Complete Monster_1" }, Progressions(game));
 
         game.Step();
         var m = MonsterController.Instance;
@@ -250,7 +249,7 @@ public class MonsterControllerTests
         Assert.Single(GameManager.Instance.pilotLevel_0);
         Assert.Equal(0f, GameManager.Instance.MoneyValue);
         Assert.False(GameManager.Instance.winPanel!.ActiveSelf);
-        Assert.Equal("Start Monster_0", Progressions(game)[^1]);
+        Assert.Equal(new[] { "Start Monster_1", "Complete Monster_1", "Start Monster_0" }, Progressions(game));
     }
 
     [Fact]
