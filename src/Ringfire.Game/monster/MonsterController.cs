@@ -43,6 +43,9 @@ public class MonsterController : Behaviour
     public Label? hpText;
     public AudioClip? monsterAttackClip;
 
+    /// <summary>Played with the soldiers' cheer when the monster is beaten.</summary>
+    public AudioClip? victoryClip;
+
     /// <summary>An attack (regular or jump) is playing.</summary>
     public bool IsPlayAni => isPlayAni;
 
@@ -130,10 +133,11 @@ public class MonsterController : Behaviour
         World.Store.SetInt("brokenIndex", brokenIndex);
     }
 
-    /// <summary>The defeat: every soldier celebrates; the win panel follows 4 s later.</summary>
+    /// <summary>The defeat: every soldier celebrates to a fanfare; the win panel follows 4 s later.</summary>
     public void Victory()
     {
         SetSoldiersVictory(true);
+        Audio_Manager.Instance.AudioPlay(victoryClip, 1f);
         World.Tweens.DelayedCall(4f, ShowWinPanel, realTime: true, owner: SceneObject);
     }
 

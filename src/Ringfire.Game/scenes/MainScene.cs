@@ -48,7 +48,7 @@ public static class MainScene
                 bulletDamage = (float[])Tuning.Damage.Clone(),
             }),
             Add = managers.AddComponent(new AddPilotManager { AddSoldierCostText = hud.PriceTexts[0] }),
-            Merge = managers.AddComponent(new MergeManager { MergeCostText = hud.PriceTexts[1] }),
+            Merge = managers.AddComponent(new MergeManager { MergeCostText = hud.PriceTexts[1], mergeClip = world.Resources.Load<AudioClip>("Music/Sound/merge") }),
             Speed = managers.AddComponent(new SpeedUp { SpeedUpCostText = hud.PriceTexts[2], bulletRate = (float[])Tuning.ShotInterval.Clone() }),
             Income = managers.AddComponent(new IncomeUp { IncomeUpCostText = hud.PriceTexts[3], secondMoneyText = hud.SecondMoneyText, bulletIncome = (float[])Tuning.PieceWorth.Clone() }),
             CostTable = managers.AddComponent(new NewCsv { fileName = Tuning.CostTableName }),

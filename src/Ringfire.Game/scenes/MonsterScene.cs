@@ -46,6 +46,7 @@ public static class MonsterScene
         monster.monsterGroup = new List<Monster> { golem, beast };
         monster.monsterEmo = EffectTemplates.Moods(level);
         monster.monsterAttackClip = world.Resources.Load<AudioClip>("Music/Sound/monsterAttack");
+        monster.victoryClip = world.Resources.Load<AudioClip>("Music/Sound/victory");
 
         parts.Game.explosion = EffectTemplates.Explosion();
         parts.Game.coins = CoinTemplates.Build();
