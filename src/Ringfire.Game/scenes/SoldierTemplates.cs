@@ -80,7 +80,7 @@ public static class SoldierTemplates
         Weapon(gunModel, tier, dark);
         // Soldiers face the ring centre level; the muzzle tilts up to the monster's chest and turns
         // in from the side its gun is held on, so its shots meet the monster's axis.
-        var muzzle = Pivot(gunModel, "Muzzle", muzzleAt, AboutY(-AimYaw(tier, mountAt)) * AboutX(-AimPitch(tier, mountAt)) * muzzleRotation);
+        var muzzle = Pivot(gunModel, "Muzzle", muzzleAt, Aim(tier, mountAt, muzzleAt) * muzzleRotation);
 
         var trail = Pivot(root, "Trail", new Vector3(0f, 0.12f, 0f));
         trail.Tag = "trail";
@@ -131,19 +131,17 @@ public static class SoldierTemplates
         return root;
     }
 
-    /// <summary>Degrees a muzzle of <paramref name="tier"/> on its mount tilts up to reach <see cref="Tuning.AimHeight"/> over the ring centre.</summary>
-    public static float AimPitch(int tier, Vector3 mountAt)
+    /// <summary>
+    /// The turn of a muzzle, in its gun model, that points its aim from where it sits on a soldier of
+    /// <paramref name="tier"/> at <see cref="Tuning.AimHeight"/> over the ring centre; the gun's rest
+    /// angle (the middle of its sway) then turns it from there.
+    /// </summary>
+    public static Quaternion Aim(int tier, Vector3 mountAt, Vector3 muzzleAt)
     {
-        float height = Scale[tier] * (BodyHeight + mountAt.Y);
-        float distance = Tuning.RingRadius[tier] - Scale[tier] * mountAt.Z;
-        return MathF.Atan2(Tuning.AimHeight - height, distance) * 180f / MathF.PI;
-    }
-
-    /// <summary>Degrees a muzzle held <paramref name="mountAt"/>.X to the side turns in towards the ring centre.</summary>
-    public static float AimYaw(int tier, Vector3 mountAt)
-    {
-        float distance = Tuning.RingRadius[tier] - Scale[tier] * mountAt.Z;
-        return MathF.Atan2(Scale[tier] * mountAt.X, distance) * 180f / MathF.PI;
+        var from = Scale[tier] * (new Vector3(0f, BodyHeight, 0f) + mountAt + muzzleAt);
+        var to = new Vector3(0f, Tuning.AimHeight, Tuning.RingRadius[tier]);
+        var d = Vector3.Normalize(to - from);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Asin(d.Y));
     }
 
     private static SceneObject Leg(SceneObject model, string name, float x, Rgba colour)

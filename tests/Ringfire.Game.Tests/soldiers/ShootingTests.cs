@@ -3,6 +3,7 @@ using Ringfire.Engine.Animation;
 using Ringfire.Engine.Math;
 using Ringfire.Engine.Physics;
 using Ringfire.Game.core;
+using Ringfire.Game.scenes;
 using Ringfire.Game.soldiers;
 using static Ringfire.Game.Tests.soldiers.SoldierField;
 
@@ -83,9 +84,17 @@ public class ShootingTests
         AssertNear(axis, pilot.bulletTowards, 1e-4f);
         AssertNear(pilot.bulletTowards * GameManager.Instance.bulletSpeed, shot.GetComponent<Rigidbody>()!.Velocity);
         AssertNear(muzzle.Position, shot.Transform.Position);
-        // The shot flies level, straight at the ring centre's line.
+        // The shot rises to the monster's chest over the ring centre, and passes its axis as far
+        // aside as the gun's rest angle (the middle of its sway) turns it.
         var inward = Vector3.Normalize(-(pilot.Transform.Position with { Y = 0f }));
-        Assert.True(Vector3.Dot(Vector3.Normalize(pilot.bulletTowards), inward) > 0.999f);
+        var towards = pilot.bulletTowards;
+        var from = muzzle.Position with { Y = 0f };
+        float reach = -Vector3.Dot(from, inward) / Vector3.Dot(towards with { Y = 0f }, inward);
+        Assert.Equal(Tuning.AimHeight, muzzle.Position.Y + towards.Y * reach, 0.1f);
+        var flat = Vector3.Normalize(towards with { Y = 0f });
+        float aside = MathF.Abs(from.X * flat.Z - from.Z * flat.X);
+        float rest = GunSway.Centre(tier == 0 ? GunSway.OfFive : GunSway.OfTen) * MathF.PI / 180f;
+        Assert.Equal(from.Length() * MathF.Abs(MathF.Sin(rest)), aside, 0.1f);
         game.Step(3);
         Assert.True(Vector3.Dot(shot.Transform.Position - muzzle.Position, inward) > 0.3f);
     }
@@ -201,9 +210,10 @@ public class ShootingTests
             if (step == 0)
             {
                 Assert.Equal(firstStep, Rotations.Angle(start, gun.LocalRotation), 0.05f);
-                // The gun swings about its own z axis, which stands upright: the aim turns sideways and stays level.
-                Assert.Equal(firstStep, AngleBetween(muzzleStart, FireAxis(tier, pilot)), 0.05f);
-                Assert.Equal(0f, FireAxis(tier, pilot).Y, 3);
+                // The gun swings about its own z axis, which stands upright: the aim turns sideways and keeps its tilt.
+                var aim = FireAxis(tier, pilot);
+                Assert.Equal(firstStep, AngleBetween(muzzleStart with { Y = 0f }, aim with { Y = 0f }), 0.05f);
+                Assert.Equal(muzzleStart.Y, aim.Y, 3);
             }
         }
         Assert.Equal(0, pilot.index);
