@@ -6,9 +6,9 @@ namespace Ringfire.Game.autoplay;
 /// <summary>Adds the bot to a freshly built scene (again after every reload).</summary>
 public static class AutoPlay
 {
-    public static Action<World> Around(Action<World> build, ScriptedInput input) => world =>
+    public static Action<World> Around(Action<World> build, ScriptedInput input, AutoPlayStats? stats = null) => world =>
     {
         build(world);
-        world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { input = input });
+        world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { input = input, stats = stats ?? AutoPlayStats.Current });
     };
 }

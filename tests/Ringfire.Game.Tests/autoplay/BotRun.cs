@@ -1,0 +1,81 @@
+using Ringfire.Game.autoplay;
+using Ringfire.Game.core;
+using Ringfire.Game.monster;
+using Ringfire.Game.scenes;
+using Ringfire.Game.Tests.Support;
+
+namespace Ringfire.Game.Tests.autoplay;
+
+/// <summary>
+/// The bot playing the shipped game from a fresh start, as the program does with --autoplay (it
+/// comes back after every reload), at a large frame time to stay fast; what a long game must keep
+/// true is watched on the way.
+/// </summary>
+internal sealed class BotRun
+{
+    /// <summary>Seconds between two looks at the rings while nothing moves soldiers off them.</summary>
+    private const double LookEvery = 5.0;
+
+    /// <summary>The farthest any soldier stood off its ring radius at a quiet moment (no merge, no impact).</summary>
+    public required float FarthestOffRing { get; init; }
+
+    public required int MostPiecesAlive { get; init; }
+
+    /// <summary>The monster and its breaks when each win panel came up.</summary>
+    public required List<(int Monster, int Breaks)> Defeats { get; init; }
+
+    /// <summary>Progression events as "Status Name", in order.</summary>
+    public required string[] Progressions { get; init; }
+
+    public static BotRun Play(int seed, double seconds, float frameTime = 0.05f)
+    {
+        var stats = new AutoPlayStats();
+        using var game = new GameHost(hitPoints: MonsterTuning.SceneMaxHp, seed: seed,
+            scene: host => AutoPlay.Around(MainScene.Build, host.Input, stats));
+        game.Host.FrameTime = frameTime;
+        float farthest = 0f;
+        int mostPieces = 0;
+        var defeats = new List<(int, int)>();
+        bool panelWasUp = false;
+        double nextLook = LookEvery;
+        int frames = (int)Math.Round(seconds / frameTime);
+        for (int f = 0; f < frames; f++)
+        {
+            game.Step();
+            var world = game.World;
+            mostPieces = Math.Max(mostPieces, world.Find("PieceGroup")?.Children.Count ?? 0);
+            bool panelUp = GameManager.Instance.winPanel is { ActiveSelf: true };
+            if (panelUp && !panelWasUp) defeats.Add((MonsterController.Instance.monsterIndex, MonsterController.Instance.brokenIndex));
+            panelWasUp = panelUp;
+            if (world.Time.Time >= nextLook && !MergeManager.Instance.isOnMerge && !ShakeCamera.isShake)
+            {
+                nextLook = world.Time.Time + LookEvery;
+                farthest = Math.Max(farthest, OffRing());
+            }
+        }
+        return new BotRun
+        {
+            FarthestOffRing = farthest,
+            MostPiecesAlive = mostPieces,
+            Defeats = defeats,
+            Progressions = game.World.Analytics.ReadEvents().Where(e => e.Kind == "progression").Select(e => e.Status + " " + e.Name1).ToArray(),
+        };
+    }
+
+    private static float OffRing()
+    {
+        var game = GameManager.Instance;
+        float worst = 0f;
+        for (int t = 0; t < game.allPilotList.Count; t++)
+        {
+            var c = game.rotatePos[t].Transform.Position;
+            foreach (var s in game.allPilotList[t])
+            {
+                var p = s.Transform.Position;
+                float r = MathF.Sqrt((p.X - c.X) * (p.X - c.X) + (p.Z - c.Z) * (p.Z - c.Z));
+                worst = MathF.Max(worst, MathF.Abs(r - game.radius[t]));
+            }
+        }
+        return worst;
+    }
+}

@@ -1,0 +1,43 @@
+namespace Ringfire.Game.Tests.autoplay;
+
+/// <summary>A long bot game, played once for all the checks below.</summary>
+public sealed class LongRunFixture
+{
+    /// <summary>Game seconds of the run: past the first defeat (about 11 minutes in) and well into the next monster.</summary>
+    public const double Seconds = 1700;
+
+    internal BotRun First { get; } = BotRun.Play(seed: 5, Seconds);
+}
+
+public class LongRunTests(LongRunFixture runs) : IClassFixture<LongRunFixture>
+{
+    [Fact]
+    public void Every_soldier_stands_on_its_ring_whenever_nothing_moves_it_off()
+    {
+        Assert.True(runs.First.FarthestOffRing <= 0.05f, $"a soldier stood {runs.First.FarthestOffRing:0.000} off its ring");
+    }
+
+    [Fact]
+    public void Hit_pieces_never_pile_up()
+    {
+        Assert.InRange(runs.First.MostPiecesAlive, 1, 99);
+    }
+
+    [Fact]
+    public void The_golem_has_lost_all_twelve_parts_when_its_win_panel_comes()
+    {
+        var golem = runs.First.Defeats.Where(d => d.Monster == 0).ToList();
+        Assert.NotEmpty(golem);
+        Assert.All(golem, d => Assert.Equal(12, d.Breaks));
+    }
+
+    [Fact]
+    public void The_analytics_hold_one_start_per_monster_run_and_a_completion_for_each_defeat()
+    {
+        var starts = runs.First.Progressions.Where(p => p.StartsWith("Start ")).ToArray();
+        var completes = runs.First.Progressions.Where(p => p.StartsWith("Complete ")).ToArray();
+        Assert.Equal(runs.First.Defeats.Count + 1, starts.Length);
+        Assert.Equal(Enumerable.Range(0, starts.Length).Select(i => "Start Monster_" + i % 2), starts);
+        Assert.Equal(Enumerable.Range(0, completes.Length).Select(i => "Complete Monster_" + i % 2), completes);
+    }
+}
