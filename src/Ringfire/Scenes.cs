@@ -12,5 +12,5 @@ internal static class Scenes
 {
     public static SceneChoice Pick(RunSettings settings) => settings.Showcase
         ? new(ShowcaseScene.Build, _ => Array.Empty<KeyValuePair<string, object?>>())
-        : new(MainScene.Build, GameReport.Collect);
+        : new(MainScene.With(new GameOptions { Dev = settings.Dev }), GameReport.Collect);
 }

@@ -15,8 +15,8 @@ public class AutoPlayer : Behaviour
     /// <summary>Where the bot's presses go in.</summary>
     public ScriptedInput? input;
 
-    /// <summary>Where the bot writes what it saw over the run.</summary>
-    public AutoPlayStats stats = AutoPlayStats.Current;
+    /// <summary>Where the bot writes what it saw over the run; its own unless handed the run's.</summary>
+    public AutoPlayStats stats = new();
 
     /// <summary>Seconds between two decisions (a press and its release take two frames).</summary>
     public float thinkTime = 0.4f;

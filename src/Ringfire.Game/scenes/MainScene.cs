@@ -13,7 +13,13 @@ namespace Ringfire.Game.scenes;
 /// <summary>The playing scene: stage, rings, HUD, managers and templates, set up as an editor would.</summary>
 public static class MainScene
 {
-    public static void Build(World world)
+    /// <summary>The scene with the values the game ships with.</summary>
+    public static void Build(World world) => Build(world, new GameOptions());
+
+    /// <summary>A builder for a host: every load and reload of the world builds with <paramref name="options"/>.</summary>
+    public static Action<World> With(GameOptions options) => world => Build(world, options);
+
+    public static void Build(World world, GameOptions options)
     {
         var camera = StageBuilder.Camera(world);
         StageBuilder.Ground(world);
@@ -59,7 +65,7 @@ public static class MainScene
         };
 
         // Development controls live beside the managers; each area adds its keys.
-        var dev = GameOptions.Dev ? managers.AddComponent(new DevKeys()) : null;
+        var dev = options.Dev ? managers.AddComponent(new DevKeys()) : null;
         dev?.Bind(Key.M, parts.Game.AddMoney);
 
         // The price labels start with the class prices, as the editor left them.
@@ -69,7 +75,7 @@ public static class MainScene
         hud.PriceTexts[3].Text = MoneyFormat.Money(parts.Income.IncomeUpCost);
 
         SoldierScene.Build(world, parts);
-        MonsterScene.Build(world, parts, dev);
+        MonsterScene.Build(world, parts, options, dev);
 
         world.Add(sound);
         world.Add(managers);
