@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Input;
 using Ringfire.Engine.Scene;
@@ -25,7 +26,7 @@ public class AutoPlayer : Behaviour
     public float tapEvery = 1.5f;
 
     /// <summary>Buttons in the order the bot prefers them.</summary>
-    public static readonly string[] Preference = { "NextButton", "MergeButton", "AddButton", "SpeedButton" };
+    public static readonly ImmutableArray<string> Preference = ["NextButton", "MergeButton", "AddButton", "SpeedButton"];
 
     private float sinceThink;
     private float sinceTap;

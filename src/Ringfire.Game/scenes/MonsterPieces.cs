@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Physics;
 using Ringfire.Engine.Rendering;
@@ -9,8 +10,8 @@ namespace Ringfire.Game.scenes;
 /// <summary>Hit-piece templates of a monster, one per tier, tagged for the collector; bigger hits knock off bigger pieces.</summary>
 public static class MonsterPieces
 {
-    private static readonly string[] Tags = { "ArrowPiece", "BulletPiece", "RocketPiece", "RayPiece" };
-    private static readonly float[] Sizes = { 0.2f, 0.26f, 0.34f, 0.32f };
+    private static readonly ImmutableArray<string> Tags = ["ArrowPiece", "BulletPiece", "RocketPiece", "RayPiece"];
+    private static readonly ImmutableArray<float> Sizes = [0.2f, 0.26f, 0.34f, 0.32f];
 
     /// <summary>Four pieces in the monster's own material; the ray's piece glows in the ray's colour.</summary>
     public static Template[] Build(string monster, ShapeKind kind, Rgba material, Rgba trim)

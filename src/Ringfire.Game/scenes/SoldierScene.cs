@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Audio;
 using Ringfire.Engine.Core;
@@ -12,7 +13,7 @@ namespace Ringfire.Game.scenes;
 public static class SoldierScene
 {
     /// <summary>Names of the shot clips of each tier under Music/Sound.</summary>
-    public static readonly string[] ShotClipNames = { "shot_arrow", "shot_rifle", "shot_rocket", "shot_ray" };
+    public static readonly ImmutableArray<string> ShotClipNames = ["shot_arrow", "shot_rifle", "shot_rocket", "shot_ray"];
 
     public static void Build(World world, SceneParts parts)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Animation;
 using Ringfire.Engine.Audio;
@@ -18,7 +19,7 @@ namespace Ringfire.Game.scenes;
 public static class SoldierTemplates
 {
     /// <summary>Size of each tier's soldier.</summary>
-    public static readonly float[] Scale = { 0.9f, 1.05f, 1.2f, 1.35f };
+    public static readonly ImmutableArray<float> Scale = [0.9f, 1.05f, 1.2f, 1.35f];
 
     private static readonly Rgba Skin = Palette.Skin;
     private static readonly Rgba Metal = Rgba.FromHex(0x3C3F4A);
