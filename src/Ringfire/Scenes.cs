@@ -1,6 +1,8 @@
 using Ringfire.Desktop.Showcase;
 using Ringfire.Engine.Core;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.report;
+using Ringfire.Game.scenes.tuning;
+using Ringfire.Game.scenes.wiring;
 
 namespace Ringfire;
 

@@ -2,7 +2,8 @@ using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Storage;
 using Ringfire.Game.autoplay;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.tuning;
+using Ringfire.Game.scenes.wiring;
 
 namespace Ringfire.Game.Tests.Support;
 

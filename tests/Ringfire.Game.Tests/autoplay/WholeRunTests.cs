@@ -1,8 +1,8 @@
 using System.Text.Json;
+using Ringfire.Game.Tests.Support;
 using Ringfire.Game.autoplay;
 using Ringfire.Game.monster;
-using Ringfire.Game.scenes;
-using Ringfire.Game.Tests.Support;
+using Ringfire.Game.scenes.tuning;
 
 namespace Ringfire.Game.Tests.autoplay;
 

@@ -1,14 +1,15 @@
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Input;
 using Ringfire.Engine.Scene;
+using Ringfire.Game.Tests.Support;
 using Ringfire.Game.autoplay;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
 using Ringfire.Game.progress;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.report;
+using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.services;
 using Ringfire.Game.soldiers;
-using Ringfire.Game.Tests.Support;
 
 namespace Ringfire.Game.Tests.scenes;
 

@@ -3,8 +3,10 @@ using System.Numerics;
 using Ringfire.Engine.Audio;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
+using Ringfire.Game.scenes.art;
+using Ringfire.Game.scenes.tuning;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>
 /// Soldiers: templates of the four tiers, projectiles and their groups, the ray, the creation

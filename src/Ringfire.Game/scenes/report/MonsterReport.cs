@@ -1,7 +1,7 @@
 using Ringfire.Engine.Core;
 using Ringfire.Game.monster;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.report;
 
 /// <summary>The monster in the exit report.</summary>
 public static class MonsterReport

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringfire.Game.scenes.wiring;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.tuning;
 
 /// <summary>The monster's fixed tuning values and the physics layers of the fight (its hit points come with <see cref="GameOptions"/>).</summary>
 public static class MonsterTuning

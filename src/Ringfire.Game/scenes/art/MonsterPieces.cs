@@ -4,8 +4,9 @@ using Ringfire.Engine.Physics;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.monster;
+using Ringfire.Game.scenes.tuning;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>Hit-piece templates of a monster, one per tier, tagged for the collector; bigger hits knock off bigger pieces.</summary>
 public static class MonsterPieces

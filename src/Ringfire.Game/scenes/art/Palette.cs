@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using Ringfire.Engine.Rendering;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>The colours of the field and of each tier.</summary>
 public static class Palette

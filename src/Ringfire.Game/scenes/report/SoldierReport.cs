@@ -2,7 +2,7 @@ using Ringfire.Engine.Core;
 using Ringfire.Game.core;
 using Ringfire.Game.soldiers;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.report;
 
 /// <summary>The soldiers in the exit report: the count of each tier, and each soldier's tier, position and slot angle.</summary>
 public static class SoldierReport

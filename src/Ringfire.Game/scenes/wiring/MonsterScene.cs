@@ -7,8 +7,10 @@ using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
+using Ringfire.Game.scenes.art;
+using Ringfire.Game.scenes.tuning;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>The monsters, their body parts and pieces, the collector, coins and effects.</summary>
 public static class MonsterScene

@@ -1,4 +1,4 @@
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.tuning;
 
 /// <summary>
 /// The values the playing scene is built with, handed to its builder by the program or a test.

@@ -3,8 +3,9 @@ using System.Numerics;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Game.scenes.art;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>What the HUD builder made, for the managers to point at.</summary>
 public sealed class Hud

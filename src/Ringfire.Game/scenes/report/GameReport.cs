@@ -1,7 +1,7 @@
 using Ringfire.Engine.Core;
 using Ringfire.Game.core;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.report;
 
 /// <summary>The game's state under its own names, for the program's exit report.</summary>
 public static class GameReport

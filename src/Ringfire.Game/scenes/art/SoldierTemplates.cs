@@ -6,9 +6,9 @@ using Ringfire.Engine.Effects;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.soldiers;
-using static Ringfire.Game.scenes.SoldierShapes;
+using static Ringfire.Game.scenes.art.SoldierShapes;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>
 /// The soldier templates of the four tiers: archers, riflemen, rocket troopers and ray gunners,

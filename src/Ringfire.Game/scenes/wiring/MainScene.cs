@@ -5,10 +5,11 @@ using Ringfire.Engine.Scene;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
 using Ringfire.Game.progress;
+using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.services;
 using Ringfire.Game.soldiers;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>The playing scene: stage, rings, HUD, managers and templates, set up as an editor would.</summary>
 public static class MainScene

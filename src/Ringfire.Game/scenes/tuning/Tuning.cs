@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.tuning;
 
 /// <summary>The scene's tuning values: what the editor of the scene would set.</summary>
 public static class Tuning
