@@ -17,11 +17,11 @@ internal static class Program
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         };
-        Ringfire.Game.scenes.GameOptions.Dev = settings.Dev;
         using var world = new World(options);
         var scene = Scenes.Pick(settings);
         var bot = settings.Autoplay ? new ScriptedInput() : null;
-        var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot);
+        var stats = new AutoPlayStats();
+        var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot, stats);
         int exit = 0;
         if (settings.Headless)
         {
@@ -34,7 +34,7 @@ internal static class Program
         if (settings.ReportPath is not null)
             ReportWriter.Write(settings.ReportPath, world, bot is null
                 ? scene.Report(world)
-                : scene.Report(world).Append(new("autoplay", AutoPlayStats.Current.Report())));
+                : scene.Report(world).Append(new("autoplay", stats.Report())));
         return exit;
     }
 }

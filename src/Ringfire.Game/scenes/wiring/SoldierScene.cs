@@ -1,9 +1,12 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Audio;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
+using Ringfire.Game.scenes.art;
+using Ringfire.Game.scenes.tuning;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>
 /// Soldiers: templates of the four tiers, projectiles and their groups, the ray, the creation
@@ -12,7 +15,7 @@ namespace Ringfire.Game.scenes;
 public static class SoldierScene
 {
     /// <summary>Names of the shot clips of each tier under Music/Sound.</summary>
-    public static readonly string[] ShotClipNames = { "shot_arrow", "shot_rifle", "shot_rocket", "shot_ray" };
+    public static readonly ImmutableArray<string> ShotClipNames = ["shot_arrow", "shot_rifle", "shot_rocket", "shot_ray"];
 
     public static void Build(World world, SceneParts parts)
     {

@@ -3,7 +3,7 @@ using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>Small helpers that lay out UI objects the way the scene's editor would.</summary>
 public static class UiKit

@@ -1,14 +1,14 @@
 using Ringfire.Engine.Core;
 using Ringfire.Game.monster;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.report;
 
 /// <summary>The monster in the exit report.</summary>
 public static class MonsterReport
 {
-    public static void Add(List<KeyValuePair<string, object?>> fields)
+    public static void Add(World world, List<KeyValuePair<string, object?>> fields)
     {
-        if (MonsterController.Instance is not { IsDestroyed: false } m) return;
+        if (world.FindFirst<MonsterController>() is not { IsDestroyed: false } m) return;
         void Add(string key, object? value) => fields.Add(new(key, value));
         Add("monsterIndex", m.monsterIndex);
         Add("hp", m.hp);
@@ -20,8 +20,7 @@ public static class MonsterReport
         Add("isPlayAni", m.IsPlayAni);
         Add("isOnJumpAttack", m.isOnJumpAttack);
         Add("isShake", ShakeCamera.isShake);
-        var world = m.World;
-        Add("hitPiecesAlive", world?.Find("PieceGroup")?.Children.Count ?? 0);
-        Add("coinsAlive", world?.FindAllWithTag("Coin").Count ?? 0);
+        Add("hitPiecesAlive", world.Find("PieceGroup")?.Children.Count ?? 0);
+        Add("coinsAlive", world.FindAllWithTag("Coin").Count);
     }
 }

@@ -1,18 +1,11 @@
 using System.Numerics;
+using Ringfire.Game.scenes.wiring;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.tuning;
 
-/// <summary>The monster's tuning values and the physics layers of the fight, in one place.</summary>
+/// <summary>The monster's fixed tuning values and the physics layers of the fight (its hit points come with <see cref="GameOptions"/>).</summary>
 public static class MonsterTuning
 {
-    /// <summary>
-    /// Full hit points of every monster, and the starting hit points of a first run. The class
-    /// default is 1,000,000; the scene sets 1,500,000, which the bot's balance runs settled on.
-    /// </summary>
-    public static float MaxHp { get; set; } = 1500000f;
-
-    public static float StartHp { get; set; } = 1500000f;
-
     /// <summary>Seconds between two regular attacks (each attack then lasts 3 s).</summary>
     public const float AttackSpacing = 6f;
 

@@ -3,8 +3,10 @@ using Ringfire.Engine.Core;
 using Ringfire.Engine.Math;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
+using Ringfire.Game.scenes.art;
+using Ringfire.Game.scenes.tuning;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>The camera, the light, the ground, the arena and the four ring centres.</summary>
 public static class StageBuilder

@@ -1,16 +1,18 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Physics;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.monster;
+using Ringfire.Game.scenes.tuning;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>Hit-piece templates of a monster, one per tier, tagged for the collector; bigger hits knock off bigger pieces.</summary>
 public static class MonsterPieces
 {
-    private static readonly string[] Tags = { "ArrowPiece", "BulletPiece", "RocketPiece", "RayPiece" };
-    private static readonly float[] Sizes = { 0.2f, 0.26f, 0.34f, 0.32f };
+    private static readonly ImmutableArray<string> Tags = ["ArrowPiece", "BulletPiece", "RocketPiece", "RayPiece"];
+    private static readonly ImmutableArray<float> Sizes = [0.2f, 0.26f, 0.34f, 0.32f];
 
     /// <summary>Four pieces in the monster's own material; the ray's piece glows in the ray's colour.</summary>
     public static Template[] Build(string monster, ShapeKind kind, Rgba material, Rgba trim)

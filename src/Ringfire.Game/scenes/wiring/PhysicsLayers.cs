@@ -1,6 +1,6 @@
 using Ringfire.Engine.Core;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>
 /// The collider layers of the game. 0 is the default of every collider. Projectiles (arrows,

@@ -1,14 +1,15 @@
+using Ringfire.Engine.Core;
 using Ringfire.Game.core;
 using Ringfire.Game.soldiers;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.report;
 
 /// <summary>The soldiers in the exit report: the count of each tier, and each soldier's tier, position and slot angle.</summary>
 public static class SoldierReport
 {
-    public static void Add(List<KeyValuePair<string, object?>> fields)
+    public static void Add(World world, List<KeyValuePair<string, object?>> fields)
     {
-        if (GameManager.Instance is not { IsDestroyed: false } game || game.allPilotList.Count < 4) return;
+        if (world.FindFirst<GameManager>() is not { IsDestroyed: false } game || game.allPilotList.Count < 4) return;
         var counts = new int[4];
         var pilots = new List<object?>();
         for (int t = 0; t < 4; t++)

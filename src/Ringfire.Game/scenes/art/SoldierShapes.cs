@@ -2,7 +2,7 @@ using System.Numerics;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>Building blocks of the soldier and projectile models: pivots and lit primitives.</summary>
 internal static class SoldierShapes

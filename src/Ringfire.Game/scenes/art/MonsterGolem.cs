@@ -4,7 +4,7 @@ using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.monster;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>
 /// Monster 0: a stone golem with a glowing core, armoured with twelve rocks that break off one by

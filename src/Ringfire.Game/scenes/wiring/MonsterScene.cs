@@ -7,13 +7,15 @@ using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
+using Ringfire.Game.scenes.art;
+using Ringfire.Game.scenes.tuning;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>The monsters, their body parts and pieces, the collector, coins and effects.</summary>
 public static class MonsterScene
 {
-    public static void Build(World world, SceneParts parts, DevKeys? dev)
+    public static void Build(World world, SceneParts parts, GameOptions options, DevKeys? dev)
     {
         Layers(world.Physics.Layers);
 
@@ -39,8 +41,8 @@ public static class MonsterScene
         var monster = parts.Monster;
         monster.HpSlider = parts.Hud.HpSlider;
         monster.hpText = parts.Hud.HpText;
-        monster.maxHp = MonsterTuning.MaxHp;
-        monster.hp = MonsterTuning.StartHp;
+        monster.maxHp = options.MaxHp;
+        monster.hp = options.StartHp;
         monster.aniSpaceTime = MonsterTuning.AttackSpacing;
         monster.emoSpaceTime = MonsterTuning.MoodSpacing;
         monster.monsterGroup = new List<Monster> { golem, beast };

@@ -3,8 +3,9 @@ using Ringfire.Engine.Effects;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.monster;
+using Ringfire.Game.scenes.tuning;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>The fight's effects: the rocket explosion, the shock wave, the broken ground and the three moods.</summary>
 public static class EffectTemplates

@@ -4,7 +4,7 @@ using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.monster;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>Monster 1: a round, one-eyed horned beast with long clawed arms. It does not break.</summary>
 public static class MonsterBeast

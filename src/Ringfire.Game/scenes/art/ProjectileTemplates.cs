@@ -3,10 +3,11 @@ using Ringfire.Engine.Effects;
 using Ringfire.Engine.Physics;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
+using Ringfire.Game.scenes.wiring;
 using Ringfire.Game.soldiers;
-using static Ringfire.Game.scenes.SoldierShapes;
+using static Ringfire.Game.scenes.art.SoldierShapes;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>
 /// The projectiles of each tier, as the soldiers fire them: arrows fly along their −x, bullets

@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Game.scenes.art;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>What the HUD builder made, for the managers to point at.</summary>
 public sealed class Hud
@@ -34,8 +36,8 @@ public sealed class Hud
 /// <summary>The UI of the playing screen on a 1080 × 1920 canvas.</summary>
 public static class HudBuilder
 {
-    public static readonly string[] PurchaseNames = { "AddButton", "MergeButton", "SpeedButton", "IncomeButton" };
-    private static readonly string[] PurchaseTitles = { "ADD", "MERGE", "FIRE RATE", "INCOME" };
+    public static readonly ImmutableArray<string> PurchaseNames = ["AddButton", "MergeButton", "SpeedButton", "IncomeButton"];
+    private static readonly ImmutableArray<string> PurchaseTitles = ["ADD", "MERGE", "FIRE RATE", "INCOME"];
 
     private static readonly Color White = Color.White;
     private static readonly Color Ink = UiKit.Hex(0x2B2D42);

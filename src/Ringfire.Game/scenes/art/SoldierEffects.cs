@@ -2,7 +2,7 @@ using System.Numerics;
 using Ringfire.Engine.Effects;
 using Ringfire.Engine.Scene;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>The effect played where a soldier appears: a burst of sparks and a ring of dust.</summary>
 public static class SoldierEffects

@@ -5,7 +5,7 @@ using Ringfire.Game.progress;
 using Ringfire.Game.services;
 using Ringfire.Game.soldiers;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>
 /// The managers and the HUD while the scene is being built: each area's builder sets the fields it

@@ -1,28 +1,32 @@
 using Ringfire.Engine.Core;
 using Ringfire.Game.core;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.report;
 
 /// <summary>The game's state under its own names, for the program's exit report.</summary>
 public static class GameReport
 {
+    /// <summary>
+    /// The state of <paramref name="world"/>. Its managers are looked up in it, not through their
+    /// singletons, which point at whichever scene woke last.
+    /// </summary>
     public static IEnumerable<KeyValuePair<string, object?>> Collect(World world)
     {
         var fields = new List<KeyValuePair<string, object?>>();
         void Add(string key, object? value) => fields.Add(new(key, value));
-        if (GameManager.Instance is { } game && !game.IsDestroyed)
+        if (world.FindFirst<GameManager>() is { IsDestroyed: false } game)
         {
             Add("MoneyValue", game.MoneyValue);
             Add("totalMoney", game.totalMoney);
             Add("isInSpeedUp", game.isInSpeedUp);
             Add("rotateSpeed", game.rotateSpeed);
         }
-        if (AddPilotManager.Instance is { } add && !add.IsDestroyed)
+        if (world.FindFirst<AddPilotManager>() is { IsDestroyed: false } add)
         {
             Add("AddSoldierCost", add.AddSoldierCost);
             Add("clickAddCount", add.clickAddCount);
         }
-        if (MergeManager.Instance is { } merge && !merge.IsDestroyed)
+        if (world.FindFirst<MergeManager>() is { IsDestroyed: false } merge)
         {
             Add("MergeCost", merge.MergeCost);
             Add("clickMergeCount", merge.clickMergeCount);
@@ -31,13 +35,13 @@ public static class GameReport
             Add("mergeLevel", merge.mergeLevel);
             Add("isFull", merge.isFull);
         }
-        if (SpeedUp.Instance is { } speed && !speed.IsDestroyed)
+        if (world.FindFirst<SpeedUp>() is { IsDestroyed: false } speed)
         {
             Add("SpeedUpCost", speed.SpeedUpCost);
             Add("clickSpeedCount", speed.clickSpeedCount);
             Add("bulletRate", speed.bulletRate);
         }
-        if (IncomeUp.Instance is { } income && !income.IsDestroyed)
+        if (world.FindFirst<IncomeUp>() is { IsDestroyed: false } income)
         {
             Add("IncomeUpCost", income.IncomeUpCost);
             Add("clickIncomeCount", income.clickIncomeCount);
@@ -47,8 +51,8 @@ public static class GameReport
         var store = new List<KeyValuePair<string, object?>>();
         foreach (var entry in world.Store.ListEntries()) store.Add(new(entry.Key, entry.Value));
         Add("store", store);
-        SoldierReport.Add(fields);
-        MonsterReport.Add(fields);
+        SoldierReport.Add(world, fields);
+        MonsterReport.Add(world, fields);
         return fields;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Animation;
 using Ringfire.Engine.Audio;
@@ -5,9 +6,9 @@ using Ringfire.Engine.Effects;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.soldiers;
-using static Ringfire.Game.scenes.SoldierShapes;
+using static Ringfire.Game.scenes.art.SoldierShapes;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>
 /// The soldier templates of the four tiers: archers, riflemen, rocket troopers and ray gunners,
@@ -18,7 +19,7 @@ namespace Ringfire.Game.scenes;
 public static class SoldierTemplates
 {
     /// <summary>Size of each tier's soldier.</summary>
-    public static readonly float[] Scale = { 0.9f, 1.05f, 1.2f, 1.35f };
+    public static readonly ImmutableArray<float> Scale = [0.9f, 1.05f, 1.2f, 1.35f];
 
     private static readonly Rgba Skin = Palette.Skin;
     private static readonly Rgba Metal = Rgba.FromHex(0x3C3F4A);

@@ -5,15 +5,22 @@ using Ringfire.Engine.Scene;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
 using Ringfire.Game.progress;
+using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.services;
 using Ringfire.Game.soldiers;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.wiring;
 
 /// <summary>The playing scene: stage, rings, HUD, managers and templates, set up as an editor would.</summary>
 public static class MainScene
 {
-    public static void Build(World world)
+    /// <summary>The scene with the values the game ships with.</summary>
+    public static void Build(World world) => Build(world, new GameOptions());
+
+    /// <summary>A builder for a host: every load and reload of the world builds with <paramref name="options"/>.</summary>
+    public static Action<World> With(GameOptions options) => world => Build(world, options);
+
+    public static void Build(World world, GameOptions options)
     {
         var camera = StageBuilder.Camera(world);
         StageBuilder.Ground(world);
@@ -44,13 +51,13 @@ public static class MainScene
                 winPanel = hud.WinPanel,
                 tapPanel = hud.TapPanel,
                 rotatePos = rings,
-                radius = (float[])Tuning.RingRadius.Clone(),
-                bulletDamage = (float[])Tuning.Damage.Clone(),
+                radius = Tuning.RingRadius.ToArray(),
+                bulletDamage = Tuning.Damage.ToArray(),
             }),
             Add = managers.AddComponent(new AddPilotManager { AddSoldierCostText = hud.PriceTexts[0] }),
             Merge = managers.AddComponent(new MergeManager { MergeCostText = hud.PriceTexts[1] }),
-            Speed = managers.AddComponent(new SpeedUp { SpeedUpCostText = hud.PriceTexts[2], bulletRate = (float[])Tuning.ShotInterval.Clone() }),
-            Income = managers.AddComponent(new IncomeUp { IncomeUpCostText = hud.PriceTexts[3], secondMoneyText = hud.SecondMoneyText, bulletIncome = (float[])Tuning.PieceWorth.Clone() }),
+            Speed = managers.AddComponent(new SpeedUp { SpeedUpCostText = hud.PriceTexts[2], bulletRate = Tuning.ShotInterval.ToArray() }),
+            Income = managers.AddComponent(new IncomeUp { IncomeUpCostText = hud.PriceTexts[3], secondMoneyText = hud.SecondMoneyText, bulletIncome = Tuning.PieceWorth.ToArray() }),
             CostTable = managers.AddComponent(new NewCsv { fileName = Tuning.CostTableName }),
             Replace = managers.AddComponent(new ReplaceManager()),
             Load = managers.AddComponent(new GameLoad()),
@@ -59,7 +66,7 @@ public static class MainScene
         };
 
         // Development controls live beside the managers; each area adds its keys.
-        var dev = GameOptions.Dev ? managers.AddComponent(new DevKeys()) : null;
+        var dev = options.Dev ? managers.AddComponent(new DevKeys()) : null;
         dev?.Bind(Key.M, parts.Game.AddMoney);
 
         // The price labels start with the class prices, as the editor left them.
@@ -69,7 +76,7 @@ public static class MainScene
         hud.PriceTexts[3].Text = MoneyFormat.Money(parts.Income.IncomeUpCost);
 
         SoldierScene.Build(world, parts);
-        MonsterScene.Build(world, parts, dev);
+        MonsterScene.Build(world, parts, options, dev);
 
         world.Add(sound);
         world.Add(managers);

@@ -1,6 +1,7 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.tuning;
 
 /// <summary>The scene's tuning values: what the editor of the scene would set.</summary>
 public static class Tuning
@@ -10,10 +11,10 @@ public static class Tuning
     public const float CameraFieldOfView = 60f;
 
     /// <summary>Ring radius of each tier: apart from each other and clear of the monster.</summary>
-    public static readonly float[] RingRadius = { 3.6f, 4.9f, 6.2f, 7.5f };
+    public static readonly ImmutableArray<float> RingRadius = [3.6f, 4.9f, 6.2f, 7.5f];
 
     /// <summary>Seconds between two shots of a soldier of each tier.</summary>
-    public static readonly float[] ShotInterval = { 1.0f, 1.2f, 1.5f, 2.0f };
+    public static readonly ImmutableArray<float> ShotInterval = [1.0f, 1.2f, 1.5f, 2.0f];
 
     /// <summary>Speed of every projectile, in units per second.</summary>
     public const float BulletSpeed = 11f;
@@ -28,10 +29,10 @@ public static class Tuning
     public const float MergeSpread = 1.2f;
 
     /// <summary>Damage of one hit of each tier.</summary>
-    public static readonly float[] Damage = { 10f, 35f, 120f, 400f };
+    public static readonly ImmutableArray<float> Damage = [10f, 35f, 120f, 400f];
 
     /// <summary>Money a landed hit piece of each tier is worth.</summary>
-    public static readonly float[] PieceWorth = { 1f, 3f, 10f, 30f };
+    public static readonly ImmutableArray<float> PieceWorth = [1f, 3f, 10f, 30f];
 
     public const string CostTableName = "CostTable";
 }

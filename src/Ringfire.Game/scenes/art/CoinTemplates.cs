@@ -3,7 +3,7 @@ using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.monster;
 
-namespace Ringfire.Game.scenes;
+namespace Ringfire.Game.scenes.art;
 
 /// <summary>
 /// The three coins a landed piece turns into: a gold coin (arrows and bullets), a big gold coin
