@@ -94,13 +94,13 @@ public sealed class FrameStats
         _ => phase.ToString(),
     };
 
-    /// <summary>Lines for the console: p50, p95 and p99 of each phase, of the step, of drawing and of the whole frame.</summary>
+    /// <summary>Lines for the console: p50, p95 and p99 of the step and each of its phases, of drawing and of the whole frame.</summary>
     public string Report()
     {
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"frame timing over {Count} frames (ms)           p50     p95     p99\n");
+        sb.Append(CultureInfo.InvariantCulture, $"{$"frame timing over {Count} frames (ms)",-42}{"p50",8}{"p95",8}{"p99",8}\n");
+        Line(sb, "engine step", step);
         foreach (var phase in FrameTimings.Phases) Line(sb, "  " + PhaseName(phase), phases[(int)phase]);
-        Line(sb, "engine step (all phases)", step);
         if (Draws)
         {
             Line(sb, "draw + present", draw);
