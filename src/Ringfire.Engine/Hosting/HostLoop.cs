@@ -91,12 +91,18 @@ public sealed class HostLoop
         if (!open) return;
         open = false;
         stage = Stage.Closing;
-        if (Options.Input is not null && World.Input.Source == Options.Input) World.Input.Source = null;
-        // The device closes with the output; the world may outlive the loop.
-        if (installedAudio is not null and not HeadlessAudioBackend && World.Audio.Backend == installedAudio)
-            World.Audio.Backend = new HeadlessAudioBackend();
-        installedAudio = null;
-        presenter.Close(World);
+        try
+        {
+            if (Options.Input is not null && World.Input.Source == Options.Input) World.Input.Source = null;
+            // The device closes with the output; the world may outlive the loop.
+            if (installedAudio is not null and not HeadlessAudioBackend && World.Audio.Backend == installedAudio)
+                World.Audio.Backend = new HeadlessAudioBackend();
+            installedAudio = null;
+        }
+        finally
+        {
+            presenter.Close(World);
+        }
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public sealed class HostLoopOptions
     /// <summary>SIGINT and SIGTERM request a stop while the run goes on (the program's runs).</summary>
     public bool StopOnProcessSignals { get; set; }
 
-    /// <summary>Keeps per-frame times in <see cref="HostLoop.Stats"/>.</summary>
+    /// <summary>Keeps per-frame times in <see cref="HostLoop.Stats"/> (some 60 bytes a frame, for the whole run).</summary>
     public bool CollectStats { get; set; }
 
     /// <summary>Where the statistics are printed when the run ends (implies collecting them); null prints nothing.</summary>

@@ -22,13 +22,11 @@ public static class ProgramProcess
         lock (errors) return (p.ExitCode, errors.ToString());
     }
 
-    /// <summary>Sends a signal by name (TERM, INT) to the program, as a person's shell would.</summary>
-    public static void Signal(Process p, string name)
-    {
-        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", name, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) } })!;
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
-    }
+    /// <summary>Sends a signal by its Linux number (15 SIGTERM, 2 SIGINT) to the program, as a person's shell would.</summary>
+    public static void Signal(Process p, int signal) => Assert.Equal(0, Kill(p.Id, signal));
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static Process Launch(IEnumerable<string> args, Action<string>? errorLine)
     {

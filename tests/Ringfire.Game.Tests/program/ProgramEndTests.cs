@@ -14,12 +14,12 @@ public sealed class ProgramEndTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData("TERM", "SIGTERM")]
-    [InlineData("INT", "SIGINT")]
-    public void A_signal_ends_the_headless_run_cleanly_with_the_report_written_and_the_store_closed(string signal, string name)
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void A_signal_ends_the_headless_run_cleanly_with_the_report_written_and_the_store_closed(int signal, string name)
     {
         // A process started with SIGINT ignored (from a background shell) hands that on to its children.
-        Skip.If(signal == "INT" && SigintIgnoredHere(), "SIGINT is ignored by this test process and so by the program it starts");
+        Skip.If(signal == 2 && SigintIgnoredHere(), "SIGINT is ignored by this test process and so by the program it starts");
         var report = Path.Combine(data, "report.json");
         using var game = ProgramProcess.Start("--headless", "--autoplay", "--data-dir", data, "--report", report);
         // The first frame has stored the soldiers: the run is in its loop.
