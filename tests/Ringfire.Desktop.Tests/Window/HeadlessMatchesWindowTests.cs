@@ -7,7 +7,8 @@ using Ringfire.Engine.Input;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Storage;
 using Ringfire.Game.autoplay;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.report;
+using Ringfire.Game.scenes.wiring;
 
 namespace Ringfire.Desktop.Tests.Window;
 
