@@ -1,4 +1,5 @@
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Input;
 
 namespace Ringfire.Desktop;
@@ -14,7 +15,7 @@ public sealed class DesktopHostOptions
 
     public bool Fullscreen { get; set; }
 
-    /// <summary>Frames per second the loop aims at; 0 runs as fast as it can.</summary>
+    /// <summary>Frames per second the loop aims at; 0 runs as fast as it can (with the wall clock).</summary>
     public int Fps { get; set; } = 60;
 
     /// <summary>Waits for the display's refresh where the driver offers it.</summary>
@@ -32,7 +33,7 @@ public sealed class DesktopHostOptions
     /// <summary>Writes the last frame to this PNG file before the program ends.</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>Prints step and draw time percentiles at exit.</summary>
+    /// <summary>Prints per-phase, step and draw time percentiles when the run ends.</summary>
     public bool Stats { get; set; }
 
     /// <summary>Window title.</summary>
@@ -52,4 +53,16 @@ public sealed class DesktopHostOptions
     /// sounds started on wake are heard). Leave null when the world's scene is already loaded.
     /// </summary>
     public Action<World>? Scene { get; set; }
+
+    /// <summary>
+    /// Where each frame's real time comes from; null takes the wall clock, capped at
+    /// <see cref="Fps"/>. A fixed clock plays the same frames as the headless host.
+    /// </summary>
+    public IFrameClock? Clock { get; set; }
+
+    /// <summary>Ends the run after the frame under way when requested; null: only closing the window or the frame limit ends it.</summary>
+    public StopRequest? Stop { get; set; }
+
+    /// <summary>SIGINT and SIGTERM end the run like closing the window (the program sets it).</summary>
+    public bool StopOnProcessSignals { get; set; }
 }

@@ -6,7 +6,7 @@ namespace Ringfire;
 internal static class CommandLine
 {
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed frame time, no drawing)." };
-    private static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames (0: run until closed or interrupted)." };
+    private static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames (0: run until the window is closed, SIGINT or SIGTERM)." };
     private static readonly Option<float> FrameTime = new("--dt") { Description = "Fixed frame time of the headless host, in seconds.", DefaultValueFactory = _ => 1f / 60f };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saved progress, log and analytics (default: $XDG_DATA_HOME/Ringfire)." };
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
@@ -16,7 +16,7 @@ internal static class CommandLine
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
     private static readonly Option<int> Fps = new("--fps") { Description = "Frame cap of the window.", DefaultValueFactory = _ => 60 };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Capture the last frame to this PNG before --frames ends the program (window only)." };
-    private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time percentiles of drawing and of the engine at exit." };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "When the run ends, print p50/p95/p99 frame times: each engine phase, the whole step, drawing (window), the whole frame." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
     private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };

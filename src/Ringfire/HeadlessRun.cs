@@ -4,27 +4,17 @@ using Ringfire.Engine.Input;
 
 namespace Ringfire;
 
-/// <summary>Runs a scene without a window until the frame count is reached or the process is asked to stop.</summary>
+/// <summary>Runs a scene without a window: the host loop with the fixed clock and no presenter.</summary>
 internal static class HeadlessRun
 {
-    public static void Run(World world, Action<World> build, RunSettings settings, IInputSource? input)
-    {
-        var host = new HeadlessHost(world, settings.FrameTime);
-        if (input is not null) world.Input.Source = input;
-        world.LoadScene(build);
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
-        try
+    public static int Run(World world, Action<World> build, RunSettings settings, IInputSource? input) =>
+        new HostLoop(world, new HostLoopOptions
         {
-            for (long frame = 0; (settings.Frames == 0 || frame < settings.Frames) && !stop.IsCancellationRequested; frame++)
-                host.Step();
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
-    }
+            Clock = new FixedFrameClock(settings.FrameTime),
+            Input = input ?? new ScriptedInput(),
+            Scene = build,
+            Frames = settings.Frames,
+            StopOnProcessSignals = true,
+            StatsOutput = settings.Stats ? Console.Out : null,
+        }).Run().ExitCode;
 }

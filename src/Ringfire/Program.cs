@@ -1,4 +1,5 @@
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Input;
 using Ringfire.Game.autoplay;
 
@@ -6,7 +7,24 @@ namespace Ringfire;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Run(args, Run);
+    private static int Main(string[] args)
+    {
+        try
+        {
+            return CommandLine.Run(args, Run);
+        }
+        catch (Exception e) when (LogFault(e))
+        {
+            return 1;
+        }
+    }
+
+    // Logged from the filter, before unwinding disposes the world and with it the log file.
+    private static bool LogFault(Exception e)
+    {
+        Log.Error($"The program ended on a fault: {FaultText.Describe(e)}");
+        return true;
+    }
 
     private static int Run(RunSettings settings)
     {
@@ -17,15 +35,15 @@ internal static class Program
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         };
-        Ringfire.Game.scenes.GameOptions.Dev = settings.Dev;
         using var world = new World(options);
         var scene = Scenes.Pick(settings);
         var bot = settings.Autoplay ? new ScriptedInput() : null;
-        var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot);
+        var stats = new AutoPlayStats();
+        var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot, stats);
         int exit = 0;
         if (settings.Headless)
         {
-            HeadlessRun.Run(world, build, settings, bot);
+            exit = HeadlessRun.Run(world, build, settings, bot);
         }
         else
         {
@@ -34,7 +52,7 @@ internal static class Program
         if (settings.ReportPath is not null)
             ReportWriter.Write(settings.ReportPath, world, bot is null
                 ? scene.Report(world)
-                : scene.Report(world).Append(new("autoplay", AutoPlayStats.Current.Report())));
+                : scene.Report(world).Append(new("autoplay", stats.Report())));
         return exit;
     }
 }

@@ -10,8 +10,20 @@ internal static class ReportWriter
     public static void Write(string path, World world, IEnumerable<KeyValuePair<string, object?>> fields)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using var stream = File.Create(full);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using var stream = File.Create(full);
+            Write(stream, world, fields);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The report '{full}' could not be written: {e.Message}", e);
+        }
+    }
+
+    private static void Write(Stream stream, World world, IEnumerable<KeyValuePair<string, object?>> fields)
+    {
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("frames", world.Time.FrameCount);

@@ -1,6 +1,8 @@
 using Ringfire.Desktop.Showcase;
 using Ringfire.Engine.Core;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.report;
+using Ringfire.Game.scenes.tuning;
+using Ringfire.Game.scenes.wiring;
 
 namespace Ringfire;
 
@@ -12,5 +14,5 @@ internal static class Scenes
 {
     public static SceneChoice Pick(RunSettings settings) => settings.Showcase
         ? new(ShowcaseScene.Build, _ => Array.Empty<KeyValuePair<string, object?>>())
-        : new(MainScene.Build, GameReport.Collect);
+        : new(MainScene.With(new GameOptions { Dev = settings.Dev }), GameReport.Collect);
 }

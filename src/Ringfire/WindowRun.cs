@@ -4,7 +4,7 @@ using Ringfire.Engine.Input;
 
 namespace Ringfire;
 
-/// <summary>Runs a scene in the desktop window.</summary>
+/// <summary>Runs a scene in the desktop window: the host loop with the wall clock and the window as presenter.</summary>
 internal static class WindowRun
 {
     public static int Run(World world, Action<World> build, RunSettings settings, IInputSource? input) =>
@@ -20,5 +20,6 @@ internal static class WindowRun
             Stats = settings.Stats,
             Scene = build,
             InputOverride = input,
+            StopOnProcessSignals = true,
         });
 }

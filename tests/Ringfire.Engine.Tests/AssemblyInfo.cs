@@ -1,2 +1,2 @@
-// Worlds register themselves as the current world and the game keeps static singletons: run tests one at a time.
+// The log and its once-only messages are process-wide: run tests one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

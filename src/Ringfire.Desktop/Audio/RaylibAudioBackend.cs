@@ -69,19 +69,23 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// </summary>
     public static bool InstallInto(World world, bool mute = false)
     {
-        if (mute)
-        {
-            world.Audio.RunSilent("muted by option");
-            return false;
-        }
-        var backend = TryOpen(out var reason);
-        if (backend is null)
-        {
-            world.Audio.RunSilent(reason);
-            return false;
-        }
+        var backend = OpenOrSilent(world.Audio, mute);
         world.Audio.Backend = backend;
-        return true;
+        return backend is RaylibAudioBackend;
+    }
+
+    /// <summary>
+    /// The backend to play through: this one when a device opens, else the audio system's
+    /// headless one, after one warning that the game runs silent.
+    /// </summary>
+    public static IAudioBackend OpenOrSilent(AudioSystem audio, bool mute = false)
+    {
+        ArgumentNullException.ThrowIfNull(audio);
+        string reason = "muted by option";
+        var backend = mute ? null : TryOpen(out reason);
+        if (backend is not null) return backend;
+        audio.RunSilent(reason);
+        return audio.Backend;
     }
 
     public int Start(AudioClip clip, float volume, bool loop, bool muted)

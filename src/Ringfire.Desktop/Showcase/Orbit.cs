@@ -17,7 +17,7 @@ public sealed class Orbit : Behaviour
 
     public float Angle { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Angle += DegreesPerSecond * World.Time.FrameTime;
         float a = Angle * MathF.PI / 180f;

@@ -110,7 +110,7 @@ public static class ShowcaseHud
         public Label Label = null!;
         public float Max;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             float t = (float)World.Time.Time;
             float v = 0.55f + 0.4f * MathF.Cos(t * 0.8f);
@@ -125,6 +125,6 @@ public static class ShowcaseHud
         private readonly UiEventData press = new();
         public Button Button = null!;
 
-        protected internal override void Update() => Button.OnUiEvent(UiEventType.PointerDown, press);
+        protected override void Update() => Button.OnUiEvent(UiEventType.PointerDown, press);
     }
 }

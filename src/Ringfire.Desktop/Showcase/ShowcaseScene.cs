@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Effects;
@@ -15,10 +16,10 @@ namespace Ringfire.Desktop.Showcase;
 public static class ShowcaseScene
 {
     /// <summary>Tier colours, one family per tier.</summary>
-    public static readonly Rgba[] TierColors =
-    {
+    public static readonly ImmutableArray<Rgba> TierColors =
+    [
         Rgba.FromHex(0x4CC26B), Rgba.FromHex(0x3E8EF0), Rgba.FromHex(0xF08A2E), Rgba.FromHex(0xB45AF2),
-    };
+    ];
 
     /// <summary>Builds the plain showcase.</summary>
     public static void Build(World world) => Build(world, new ShowcaseOptions());

@@ -8,5 +8,5 @@ public sealed class Spin : Behaviour
 {
     public float DegreesPerSecond { get; set; } = 45f;
 
-    protected internal override void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * World.Time.FrameTime, 0f));
+    protected override void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * World.Time.FrameTime, 0f));
 }

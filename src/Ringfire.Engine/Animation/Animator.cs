@@ -15,9 +15,9 @@ public sealed class Animator : Component
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
-    private Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private HashSet<string> triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
 
     /// <summary>Factor on the model's playback speed (1 normal, 0 holds the pose).</summary>
     public float Speed { get; set; } = 1f;
@@ -72,13 +72,8 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void OnCopied()
-    {
-        floats = new Dictionary<string, float>(floats, StringComparer.Ordinal);
-        bools = new Dictionary<string, bool>(bools, StringComparer.Ordinal);
-        triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
-        EventRaised = null;
-    }
+    // The copier gives the copy parameters of its own; listeners stay with the template.
+    protected internal override void OnCopied() => EventRaised = null;
 
     private static void Send(Behaviour target, string name)
     {

@@ -1,11 +1,13 @@
+using Ringfire.Engine.Scene;
+
 namespace Ringfire.Engine.Animation;
 
 /// <summary>
 /// The play-head of one motion of a procedural animation (an attack, a jump): its time, its
 /// progress, and named events at moments of it, raised on an animator as the play-head passes
-/// them. Plain data: a behaviour that holds one should create it when it wakes, so that copies
-/// of a template get their own.
+/// them. Plain data: each copy of a template gets its own.
 /// </summary>
+[DeepCopy]
 public sealed class Motion
 {
     // Frame times are floats: a moment reached within this much counts as reached.

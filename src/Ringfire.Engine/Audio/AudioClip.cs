@@ -1,9 +1,12 @@
+using Ringfire.Engine.Scene;
+
 namespace Ringfire.Engine.Audio;
 
 /// <summary>
 /// A decoded sound: interleaved 16-bit PCM samples with their rate and channel count.
 /// Immutable once made; many sources and voices may share one clip.
 /// </summary>
+[SharedByCopies]
 public sealed class AudioClip
 {
     private readonly short[] samples;

@@ -15,8 +15,8 @@ public sealed partial class World
     /// <inheritdoc cref="SceneGraph.Add"/>
     public SceneObject Add(SceneObject root) => Scene.Add(root);
 
-    /// <summary>A deep copy of a template, at the scene root or under <paramref name="parent"/> with the template's local placement.</summary>
-    public SceneObject Instantiate(Template template, SceneObject? parent = null) => Scene.Instantiate(template.Prototype, parent);
+    /// <inheritdoc cref="SceneGraph.Instantiate(Template, SceneObject?)"/>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null) => Scene.Instantiate(template, parent);
 
     /// <inheritdoc cref="SceneGraph.Instantiate(SceneObject, SceneObject?)"/>
     public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) => Scene.Instantiate(original, parent);

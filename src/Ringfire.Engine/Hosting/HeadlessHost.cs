@@ -4,16 +4,20 @@ using Ringfire.Engine.Input;
 namespace Ringfire.Engine.Hosting;
 
 /// <summary>
-/// Steps a world without a window, with a fixed frame time and scripted input: the same frame
-/// the window runs, for tests, bots and benchmarks.
+/// Steps a world without a window, with a fixed frame time and scripted input: the host loop
+/// with the fixed clock and no presenter, frame by frame, for tests, bots and benchmarks.
+/// Faults of a frame propagate to the caller.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly FixedFrameClock clock;
+
     public HeadlessHost(World world, float frameTime = 1f / 60f)
     {
         World = world;
-        FrameTime = frameTime;
-        world.Input.Source = Input;
+        clock = new FixedFrameClock(frameTime);
+        Loop = new HostLoop(world, new HostLoopOptions { Clock = clock, Input = Input });
+        Loop.Open();
     }
 
     /// <summary>A host over a new world with these options.</summary>
@@ -21,8 +25,15 @@ public sealed class HeadlessHost : IDisposable
 
     public World World { get; }
 
+    /// <summary>The loop this host steps.</summary>
+    public HostLoop Loop { get; }
+
     /// <summary>Seconds of real time each frame stands for.</summary>
-    public float FrameTime { get; set; }
+    public float FrameTime
+    {
+        get => clock.FrameTime;
+        set => clock.FrameTime = value;
+    }
 
     /// <summary>The scripted input read at the start of every frame.</summary>
     public ScriptedInput Input { get; } = new();
@@ -30,7 +41,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+        for (int i = 0; i < frames; i++) Loop.Step();
     }
 
     /// <summary>Runs as many frames as fill <paramref name="seconds"/> of real time (rounded to whole frames).</summary>
@@ -42,10 +53,15 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            World.Step(FrameTime);
+            Loop.Step();
         }
         return condition();
     }
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Closes the loop and the world (its store, its log file).</summary>
+    public void Dispose()
+    {
+        Loop.Close();
+        World.Dispose();
+    }
 }

@@ -59,11 +59,14 @@ public abstract class Collider : Component
     internal int Id { get; set; }
 
     /// <summary>The body that carries the shape now, or null while the collider is out of the simulation.</summary>
+    [field: NotCopied]
     internal BodyLink? Host { get; set; }
 
     /// <summary>The body this collider owns when it has no rigid body.</summary>
+    [field: NotCopied]
     internal BodyLink? OwnStaticBody { get; set; }
 
+    [field: NotCopied]
     internal ColliderShape? Shape { get; set; }
 
     /// <summary>The lossy scale the current shape was built for.</summary>

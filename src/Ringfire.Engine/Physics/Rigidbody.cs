@@ -122,6 +122,7 @@ public sealed class Rigidbody : Component
         if (Link is { } l) l.Body.SetActivationState(true);
     }
 
+    [field: NotCopied]
     internal BodyLink? Link { get; set; }
 
     internal bool Queued { get; set; }

@@ -1,8 +1,10 @@
 using System.Text;
+using Ringfire.Engine.Scene;
 
 namespace Ringfire.Engine.Resources;
 
 /// <summary>A text file of the resource store (.xml, .txt, .csv): its bytes and its UTF-8 text.</summary>
+[SharedByCopies]
 public sealed class TextAsset
 {
     private string? text;

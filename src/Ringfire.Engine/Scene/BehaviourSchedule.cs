@@ -70,25 +70,18 @@ internal sealed class BehaviourSchedule
         }
     }
 
-    public void RunPhysicsSteps()
-    {
-        for (int i = 0; i < ordered.Count; i++)
-        {
-            var b = ordered[i];
-            if (!b.started || !b.IsActiveAndEnabled) continue;
-            try { b.PhysicsStep(); }
-            catch (Exception e) { Faults.Report(FaultPhase.PhysicsStep, b, e); }
-        }
-    }
+    public void RunPhysicsSteps() => RunStarted(FaultPhase.PhysicsStep, static b => b.PhysicsStep());
 
-    public void RunUpdates()
+    public void RunUpdates() => RunStarted(FaultPhase.PerFrame, static b => b.Update());
+
+    private void RunStarted(string phase, Action<Behaviour> callback)
     {
         for (int i = 0; i < ordered.Count; i++)
         {
             var b = ordered[i];
             if (!b.started || !b.IsActiveAndEnabled) continue;
-            try { b.Update(); }
-            catch (Exception e) { Faults.Report(FaultPhase.PerFrame, b, e); }
+            try { callback(b); }
+            catch (Exception e) { Faults.Report(phase, b, e); }
         }
     }
 }

@@ -49,10 +49,16 @@ public sealed class SceneGraph
         return root;
     }
 
+    /// <summary>A deep copy of a template, at the scene root or under <paramref name="parent"/> with the template's local placement.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null) =>
+        Place(TemplateCopier.Copy(template.Prototype, template.Described), parent);
+
     /// <summary>A deep copy of any object tree, references inside it remapped to the copy.</summary>
-    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null)
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) =>
+        Place(TemplateCopier.Copy(original, $"Copy of '{original.Name}'"), parent);
+
+    private SceneObject Place(SceneObject copy, SceneObject? parent)
     {
-        var copy = TemplateCopier.Copy(original);
         if (parent is not null) copy.SetParent(parent, false);
         else Attach(copy);
         return copy;
@@ -61,7 +67,7 @@ public sealed class SceneGraph
     /// <summary>A copy of a template placed at a world position and rotation.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
-        var copy = TemplateCopier.Copy(template.Prototype);
+        var copy = TemplateCopier.Copy(template.Prototype, template.Described);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         if (parent is not null) copy.SetParent(parent, true);

@@ -1,23 +1,46 @@
-using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
+using Ringfire.Engine.Scene.Copying;
 
 namespace Ringfire.Engine.Scene;
 
-/// <summary>Deep copy of an object tree with inner references remapped to the copy.</summary>
+/// <summary>
+/// Deep copy of an object tree: every component is cloned, then its fields are copied by
+/// <see cref="CopyRules"/>, so that a copy shares no changing state with the original or with
+/// other copies, and references inside the tree point into the copy.
+/// </summary>
 internal static class TemplateCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, CopyField[]> FieldCache = new();
+    private static readonly Type[] ComponentBases = { typeof(Component), typeof(Behaviour) };
 
-    public static SceneObject Copy(SceneObject original)
+    /// <summary>A detached copy of <paramref name="original"/>; <paramref name="what"/> names it in errors.</summary>
+    public static SceneObject Copy(SceneObject original, string what)
     {
         var objects = new Dictionary<SceneObject, SceneObject>();
         var components = new Dictionary<Component, Component>();
         var root = CopyTree(original, null, objects, components);
-        foreach (var (source, copy) in components)
-            Remap(copy, objects, components);
+        var context = new CopyContext(objects, components, dryRun: false);
+        foreach (var (source, copy) in components) CopyFields(source, copy, context, what);
         foreach (var copy in components.Values) copy.OnCopied();
         return root;
+    }
+
+    /// <summary>
+    /// Goes through everything a copy of <paramref name="prototype"/> would copy, changing nothing,
+    /// so that a template that cannot be copied fails when it is made rather than when first used.
+    /// </summary>
+    public static void Check(SceneObject prototype, string what)
+    {
+        var context = new CopyContext(new(), new(), dryRun: true);
+        Visit(prototype);
+
+        void Visit(SceneObject o)
+        {
+            foreach (var c in o.Components)
+                if (!c.IsDestroyed) CopyFields(c, null, context, what);
+            foreach (var child in o.Children)
+                if (!child.IsDestroyed) Visit(child);
+        }
     }
 
     private static SceneObject CopyTree(SceneObject source, SceneObject? parent,
@@ -45,64 +68,21 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static void Remap(Component copy, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    private static void CopyFields(Component source, Component? copy, CopyContext context, string what)
     {
-        foreach (var f in Fields(copy.GetType()))
+        var fields = FieldCache.GetOrAdd(source.GetType(), static t => CopyField.Of(t, ComponentBases));
+        try
         {
-            var value = f.GetValue(copy);
-            if (value is null) continue;
-            var mapped = MapValue(value, objects, components, 0);
-            if (!ReferenceEquals(mapped, value)) f.SetValue(copy, mapped);
+            CopyField.Apply(fields, source, copy, context);
+        }
+        catch (CopyRefusedException e)
+        {
+            throw new InvalidOperationException(
+                $"{what}: field '{source.GetType().Name}{e.Path}' ({TypeNames.Of(e.RefusedType)}) on '{PathOf(source.SceneObject)}' "
+                + $"cannot be copied: {e.Reason}. Mark the field [NotCopied] for copies to start without it (and fill it in Wake), "
+                + "or [SharedByCopies] if every copy is meant to share it.", e);
         }
     }
 
-    private static object? MapValue(object value, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components, int depth)
-    {
-        switch (value)
-        {
-            case SceneObject o:
-                return objects.TryGetValue(o, out var mo) ? mo : o;
-            case Transform t:
-                return objects.TryGetValue(t.SceneObject, out var mt) ? mt.Transform : t;
-            case Component c:
-                return components.TryGetValue(c, out var mc) ? mc : c;
-            case Array a when depth < 4:
-            {
-                var elementType = a.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(elementType, a.Length);
-                for (int i = 0; i < a.Length; i++)
-                {
-                    var e = a.GetValue(i);
-                    copy.SetValue(e is null ? null : MapValue(e, objects, components, depth + 1), i);
-                }
-                return copy;
-            }
-            case IList list when depth < 4 && value.GetType().IsGenericType
-                                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var e in list) copy.Add(e is null ? null : MapValue(e, objects, components, depth + 1));
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
-
-    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
-        {
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.FieldType.IsValueType || f.FieldType == typeof(string) || f.IsInitOnly && !IsCollection(f.FieldType)) continue;
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                list.Add(f);
-            }
-        }
-        return list.ToArray();
-    });
-
-    private static bool IsCollection(Type t) => t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+    private static string PathOf(SceneObject o) => o.Parent is null ? o.Name : $"{PathOf(o.Parent)}/{o.Name}";
 }

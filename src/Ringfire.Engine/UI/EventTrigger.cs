@@ -7,7 +7,7 @@ namespace Ringfire.Engine.UI;
 /// </summary>
 public sealed class EventTrigger : Scene.Component, IUiEventHandler
 {
-    private List<EventTriggerEntry> entries = new();
+    private readonly List<EventTriggerEntry> entries = new();
 
     public List<EventTriggerEntry> Entries => entries;
 
@@ -37,13 +37,5 @@ public sealed class EventTrigger : Scene.Component, IUiEventHandler
             int n = e.Callbacks.Count;
             for (int k = 0; k < n && k < e.Callbacks.Count; k++) e.Callbacks[k](data);
         }
-    }
-
-    protected internal override void OnCopied()
-    {
-        // A copy gets entries of its own, so adding to one never changes the other.
-        var copied = new List<EventTriggerEntry>(entries.Count);
-        foreach (var e in entries) copied.Add(e.Clone());
-        entries = copied;
     }
 }

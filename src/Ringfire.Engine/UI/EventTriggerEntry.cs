@@ -1,6 +1,9 @@
+using Ringfire.Engine.Scene;
+
 namespace Ringfire.Engine.UI;
 
 /// <summary>One event type of an <see cref="EventTrigger"/> and the callbacks it runs, in order of addition.</summary>
+[DeepCopy]
 public sealed class EventTriggerEntry
 {
     public EventTriggerEntry(UiEventType eventType) => EventType = eventType;
@@ -11,11 +14,4 @@ public sealed class EventTriggerEntry
 
     /// <summary>Run, in order, on every event of <see cref="EventType"/>.</summary>
     public List<Action<UiEventData>> Callbacks { get; } = new();
-
-    internal EventTriggerEntry Clone()
-    {
-        var copy = new EventTriggerEntry(EventType);
-        copy.Callbacks.AddRange(Callbacks);
-        return copy;
-    }
 }

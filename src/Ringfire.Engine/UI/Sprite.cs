@@ -1,3 +1,5 @@
+using Ringfire.Engine.Scene;
+
 namespace Ringfire.Engine.UI;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Ringfire.Engine.UI;
 /// rounded panel in <see cref="Tint"/>. Compared by reference: two sprites are the same sprite
 /// only if they are the same object.
 /// </summary>
+[SharedByCopies]
 public sealed class Sprite
 {
     public Sprite(string name, string? imagePath = null, Color? tint = null)

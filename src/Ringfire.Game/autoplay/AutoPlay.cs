@@ -6,9 +6,10 @@ namespace Ringfire.Game.autoplay;
 /// <summary>Adds the bot to a freshly built scene (again after every reload).</summary>
 public static class AutoPlay
 {
-    public static Action<World> Around(Action<World> build, ScriptedInput input, AutoPlayStats? stats = null) => world =>
+    /// <summary>The scene of <paramref name="build"/> with a bot; every bot of the run writes to <paramref name="stats"/>.</summary>
+    public static Action<World> Around(Action<World> build, ScriptedInput input, AutoPlayStats stats) => world =>
     {
         build(world);
-        world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { input = input, stats = stats ?? AutoPlayStats.Current });
+        world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { input = input, stats = stats });
     };
 }

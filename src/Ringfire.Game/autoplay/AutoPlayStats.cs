@@ -5,13 +5,12 @@ using Ringfire.Game.monster;
 namespace Ringfire.Game.autoplay;
 
 /// <summary>
-/// What the bot saw over a whole run (kept across scene reloads): when the first merge, the first
-/// tier-3 soldier and each defeat came, and the longest stretch in which no purchase was affordable.
+/// What the bot saw over a whole run: when the first merge, the first tier-3 soldier and each
+/// defeat came, and the longest stretch in which no purchase was affordable. Whoever starts the
+/// bot makes one and hands it to every bot of the run, so it outlives scene reloads.
 /// </summary>
 public sealed class AutoPlayStats
 {
-    public static AutoPlayStats Current { get; } = new();
-
     public double? firstMergeAt;
     public double? firstTier3At;
     public readonly List<double> defeatsAt = new();

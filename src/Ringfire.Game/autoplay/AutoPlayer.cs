@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Input;
 using Ringfire.Engine.Scene;
@@ -15,8 +16,8 @@ public class AutoPlayer : Behaviour
     /// <summary>Where the bot's presses go in.</summary>
     public ScriptedInput? input;
 
-    /// <summary>Where the bot writes what it saw over the run.</summary>
-    public AutoPlayStats stats = AutoPlayStats.Current;
+    /// <summary>Where the bot writes what it saw over the run; its own unless handed the run's.</summary>
+    public AutoPlayStats stats = new();
 
     /// <summary>Seconds between two decisions (a press and its release take two frames).</summary>
     public float thinkTime = 0.4f;
@@ -25,7 +26,7 @@ public class AutoPlayer : Behaviour
     public float tapEvery = 1.5f;
 
     /// <summary>Buttons in the order the bot prefers them.</summary>
-    public static readonly string[] Preference = { "NextButton", "MergeButton", "AddButton", "SpeedButton" };
+    public static readonly ImmutableArray<string> Preference = ["NextButton", "MergeButton", "AddButton", "SpeedButton"];
 
     private float sinceThink;
     private float sinceTap;

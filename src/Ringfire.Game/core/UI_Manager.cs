@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Tweens;
@@ -147,7 +148,7 @@ public class UI_Manager : Behaviour
     }
 
     // Counts are 0..7 almost always: keep their texts instead of formatting every frame.
-    private static readonly string[] SmallCounts = Enumerable.Range(0, 32).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly ImmutableArray<string> SmallCounts = Enumerable.Range(0, 32).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToImmutableArray();
 
     private static string CountText(int n) => n >= 0 && n < SmallCounts.Length ? SmallCounts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

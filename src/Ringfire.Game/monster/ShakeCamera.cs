@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Effects;
@@ -18,7 +19,7 @@ namespace Ringfire.Game.monster;
 /// </summary>
 public class ShakeCamera : Behaviour
 {
-    private static readonly string[] ProjectileGroups = { "ArrowGroup", "BulletGroup", "RocketGroup" };
+    private static readonly ImmutableArray<string> ProjectileGroups = ["ArrowGroup", "BulletGroup", "RocketGroup"];
 
     public ParticleEffect? wave;
     public ParticleEffect? brokenGround;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Ringfire.Engine.Animation;
 using Ringfire.Engine.Audio;
@@ -134,7 +135,7 @@ public class Pilot : Behaviour
     public virtual void RandomShootPos() => Sway(GunSway.OfFive);
 
     /// <summary>One step of a sway cycle with these amounts (degrees per step).</summary>
-    protected void Sway(float[] steps)
+    protected void Sway(ImmutableArray<float> steps)
     {
         if (index < 0 || index >= steps.Length || Gun is null) return;
         var euler = Gun.Transform.LocalEulerAngles;

@@ -1,6 +1,6 @@
 using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.wiring;
 
 namespace Ringfire.Desktop.Tests.Window;
 

@@ -224,7 +224,7 @@ public class KeyValueStoreTests
         using var temp = new TempFolder();
         var options = new WorldOptions { DataDirectory = temp.Path };
         var dbPath = temp.File("progress.db");
-        using (var host = new Hosting.HeadlessHost(options))
+        using (var host = new Ringfire.Engine.Hosting.HeadlessHost(options))
         {
             var world = host.World;
             world.LoadScene(w => w.CreateObject("Root"));

@@ -186,8 +186,15 @@ public class ButtonClickTests
         ui.Host.Step(3);
 
         ui.World.Ui.Process();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) ui.World.Ui.Process();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A one-off (a method compiled again by the runtime mid-run) may show once; a real
+        // per-frame allocation shows in every attempt.
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) ui.World.Ui.Process();
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }

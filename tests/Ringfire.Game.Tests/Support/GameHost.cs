@@ -1,30 +1,43 @@
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Storage;
-using Ringfire.Game.scenes;
+using Ringfire.Game.autoplay;
+using Ringfire.Game.scenes.tuning;
+using Ringfire.Game.scenes.wiring;
 
 namespace Ringfire.Game.Tests.Support;
 
 /// <summary>
 /// The main scene in a headless host, on a data folder of its own (deleted at the end unless kept
-/// for a restart), with the shipped assets beside the tests.
+/// for a restart), with the shipped assets beside the tests; with <c>autoplay</c>, the bot plays it
+/// through the host's input and writes to <see cref="Stats"/>.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>The worked examples of the game's rules use the class default of a million hit points.</summary>
+    public static GameOptions Examples => new() { MaxHp = 1000000f, StartHp = 1000000f };
+
     private readonly bool ownsFolder;
 
-    public GameHost(string? dataDirectory = null, Action<KeyValueStore>? seedStore = null, Action<World>? beforeLoad = null, float hitPoints = 1000000f,
-        int seed = 1, Func<HeadlessHost, Action<World>>? scene = null)
+    public GameHost(string? dataDirectory = null, Action<KeyValueStore>? seedStore = null, Action<World>? beforeLoad = null, GameOptions? options = null, bool autoplay = false,
+        int seed = 1)
     {
-        // The worked examples of the game's rules use the class default of a million hit points.
-        MonsterTuning.MaxHp = MonsterTuning.StartHp = hitPoints;
         ownsFolder = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringfire-game-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDirectory, AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets"), Seed = seed });
         seedStore?.Invoke(World.Store);
         beforeLoad?.Invoke(World);
-        World.LoadScene(scene?.Invoke(Host) ?? MainScene.Build);
+        var build = MainScene.With(options ?? Examples);
+        if (autoplay)
+        {
+            Stats = new AutoPlayStats();
+            build = AutoPlay.Around(build, Host.Input, Stats);
+        }
+        World.LoadScene(build);
     }
+
+    /// <summary>What the bot saw, when it plays.</summary>
+    public AutoPlayStats? Stats { get; }
 
     public string DataDirectory { get; }
 

@@ -1,7 +1,7 @@
 using Ringfire.Game.autoplay;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.Tests.Support;
 
 namespace Ringfire.Game.Tests.autoplay;
@@ -29,9 +29,8 @@ internal sealed class BotRun
 
     public static BotRun Play(int seed, double seconds, float frameTime = 0.05f)
     {
-        var stats = new AutoPlayStats();
-        using var game = new GameHost(hitPoints: MonsterTuning.SceneMaxHp, seed: seed,
-            scene: host => AutoPlay.Around(MainScene.Build, host.Input, stats));
+        // The shipped scene's values, as the program plays it.
+        using var game = new GameHost(options: new GameOptions(), autoplay: true, seed: seed);
         game.Host.FrameTime = frameTime;
         float farthest = 0f;
         int mostPieces = 0;

@@ -1,8 +1,8 @@
 using System.Text.Json;
+using Ringfire.Game.Tests.Support;
 using Ringfire.Game.autoplay;
 using Ringfire.Game.monster;
-using Ringfire.Game.scenes;
-using Ringfire.Game.Tests.Support;
+using Ringfire.Game.scenes.tuning;
 
 namespace Ringfire.Game.Tests.autoplay;
 
@@ -11,8 +11,8 @@ public class WholeRunTests
     [Fact]
     public void The_bot_beats_monster_0_in_10_to_40_minutes_without_long_waits_and_goes_on_to_monster_1()
     {
-        var scene = MonsterTuning.MaxHp;
-        using var game = new GameHost(hitPoints: 1500000f);
+        // The balance of the game as it ships: the scene's own hit points.
+        using var game = new GameHost(options: new GameOptions());
         var stats = new AutoPlayStats();
         game.World.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { input = game.Host.Input, stats = stats });
 
@@ -27,7 +27,6 @@ public class WholeRunTests
         game.Step(2);
         Assert.Equal(MonsterController.Instance.maxHp, MonsterController.Instance.hp);
         Assert.Equal(1, game.World.Store.GetInt("monsterIndex"));
-        _ = scene;
     }
 
     [Fact]

@@ -1,14 +1,15 @@
 using Ringfire.Engine.UI;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.Tests.Support;
 
 namespace Ringfire.Game.Tests.monster;
 
 public class DefeatAndNextTests
 {
-    public static readonly TheoryData<float> FullHitPoints = new() { MonsterTuning.SceneMaxHp, 1000000f, 1234567f };
+    // The scene's own full hit points first.
+    public static readonly TheoryData<float> FullHitPoints = new() { new GameOptions().MaxHp, 1000000f, 1234567f };
 
     /// <summary>The damage control (the D key) once a frame until the monster is beaten.</summary>
     private static void BeatTheMonster(GameHost game)
@@ -29,7 +30,7 @@ public class DefeatAndNextTests
     [MemberData(nameof(FullHitPoints))]
     public void Every_part_of_the_golem_is_off_by_the_time_the_win_panel_shows(float fullHitPoints)
     {
-        using var game = new GameHost(hitPoints: fullHitPoints);
+        using var game = new GameHost(options: new GameOptions { MaxHp = fullHitPoints, StartHp = fullHitPoints });
         game.Step();
         var m = MonsterController.Instance;
         BeatTheMonster(game);

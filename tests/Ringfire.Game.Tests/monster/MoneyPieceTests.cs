@@ -98,7 +98,7 @@ public class MoneyPieceTests
         var thing = new SceneObject("Crate");
         thing.Transform.Position = new Vector3(2f, 1f, -2f);
         thing.AddComponent(new Ringfire.Engine.Physics.Rigidbody());
-        thing.AddComponent(new Ringfire.Engine.Physics.MeshCollider { Layer = Ringfire.Game.scenes.MonsterTuning.PieceLayer });
+        thing.AddComponent(new Ringfire.Engine.Physics.MeshCollider { Layer = Ringfire.Game.scenes.tuning.MonsterTuning.PieceLayer });
         world.Add(thing);
         game.StepSeconds(3);
         Assert.False(thing.IsDestroyed);

@@ -80,7 +80,7 @@ public class RestoreTests
             Assert.Equal(expectedShoot, pilot.GetComponentInChildren<Animator>(true)!.GetFloat("ShootSpeed"));
     }
 
-    private static float[] scenesTuningIntervals() => Ringfire.Game.scenes.Tuning.ShotInterval;
+    private static float[] scenesTuningIntervals() => Ringfire.Game.scenes.tuning.Tuning.ShotInterval.ToArray();
 
     [Fact]
     public void A_saved_mood_of_2_comes_back_as_1_because_the_hit_points_raise_it_first()

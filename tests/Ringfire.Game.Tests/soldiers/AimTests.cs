@@ -2,7 +2,7 @@ using System.Numerics;
 using Xunit.Abstractions;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.monster;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.soldiers;
 using static Ringfire.Game.Tests.soldiers.SoldierField;
 
@@ -58,7 +58,7 @@ public class AimTests(ITestOutputHelper output)
                 if (s.GetComponent<Pilot>()!.RayTemp is not { } ray || !rays.Add(ray)) continue;
                 shots[3]++;
                 // A ray deals its hit wherever its cast ends; a player sees it land only on the monster.
-                bool onMonster = game.World.Physics.Raycast(ray.Transform.Position, ray.Transform.Forward, MonsterTuning.RayReach, out var hit, layerMask: PhysicsLayers.RayTargets)
+                bool onMonster = game.World.Physics.Raycast(ray.Transform.Position, ray.Transform.Forward, MonsterTuning.RayReach, out var hit, layerMask: MonsterTuning.RayTargets)
                     && hit.Collider.SceneObject.GetComponent<MonsterBody>() is not null;
                 if (!onMonster) misses[3]++;
             }

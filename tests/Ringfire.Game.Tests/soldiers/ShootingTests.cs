@@ -3,7 +3,7 @@ using Ringfire.Engine.Animation;
 using Ringfire.Engine.Math;
 using Ringfire.Engine.Physics;
 using Ringfire.Game.core;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.soldiers;
 using static Ringfire.Game.Tests.soldiers.SoldierField;
 

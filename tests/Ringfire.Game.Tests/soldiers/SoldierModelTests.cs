@@ -2,7 +2,7 @@ using System.Numerics;
 using Ringfire.Engine.Animation;
 using Ringfire.Engine.Physics;
 using Ringfire.Game.core;
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.wiring;
 using Ringfire.Game.soldiers;
 using static Ringfire.Game.Tests.soldiers.SoldierField;
 

@@ -1,4 +1,5 @@
-using Ringfire.Game.scenes;
+using Ringfire.Game.scenes.report;
+
 using static Ringfire.Game.Tests.soldiers.SoldierField;
 
 namespace Ringfire.Game.Tests.soldiers;

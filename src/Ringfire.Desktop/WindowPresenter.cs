@@ -1,0 +1,122 @@
+using Raylib_cs;
+using Ringfire.Desktop.Rendering;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Hosting;
+
+namespace Ringfire.Desktop;
+
+/// <summary>
+/// The window as a host loop's output: the window's size becomes the world's screen size before
+/// each step; after it the scene and the UI are drawn, requested screenshots written, and the
+/// image presented. Closing the window ends the run.
+/// </summary>
+public sealed class WindowPresenter : IPresenter
+{
+    private readonly DesktopHostOptions options;
+    private readonly List<string> captures = new();
+    private TextRenderer? text;
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+
+    public WindowPresenter(DesktopHostOptions options) => this.options = options;
+
+    /// <summary>Shapes, particles and UI widgets drawn in the last frame.</summary>
+    public int LastShapes { get; private set; }
+
+    public int LastParticles { get; private set; }
+
+    public int LastWidgets { get; private set; }
+
+    /// <summary>Size of the window's last frame in pixels.</summary>
+    public int LastWidth { get; private set; }
+
+    public int LastHeight { get; private set; }
+
+    /// <summary>Screenshots written so far (full paths).</summary>
+    public List<string> WrittenScreenshots { get; } = new();
+
+    /// <inheritdoc/>
+    public bool Draws => true;
+
+    /// <inheritdoc/>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <inheritdoc/>
+    public string? LastFrameSummary =>
+        $"{LastShapes} shapes, {LastParticles} particles, {LastWidgets} widgets, {LastWidth} x {LastHeight} px";
+
+    /// <inheritdoc/>
+    public bool Open(World world)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(System.Math.Max(options.Width, 64), System.Math.Max(options.Height, 64), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (is there a display? DISPLAY=" +
+                (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
+            return false;
+        }
+        // Borderless over the whole monitor: no video mode change, the UI scales to the size.
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        Raylib.SetWindowMinSize(135, 240);
+        text = new TextRenderer(Warn);
+        scene = new SceneRenderer(text);
+        ui = new UiRenderer(text, world.Platform.DataPath);
+        world.CanCaptureScreen = true;
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public void BeginFrame(World world)
+    {
+        world.ScreenWidth = Raylib.GetScreenWidth();
+        world.ScreenHeight = Raylib.GetScreenHeight();
+    }
+
+    /// <inheritdoc/>
+    public void Present(World world, bool lastFrame)
+    {
+        Raylib.BeginDrawing();
+        scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
+        scene.End3DAndDrawLabels(world.ScreenWidth, world.ScreenHeight);
+        ui!.Draw(world.Ui);
+        (LastShapes, LastParticles, LastWidgets) = (scene.DrawnShapes, scene.DrawnParticles, ui.DrawnWidgets);
+        (LastWidth, LastHeight) = (world.ScreenWidth, world.ScreenHeight);
+
+        // Read from the back buffer: after drawing, before presenting.
+        world.TakeScreenshotRequests(captures);
+        string? finalShot = lastFrame && !string.IsNullOrEmpty(options.ScreenshotPath) ? options.ScreenshotPath : null;
+        if (finalShot is not null) captures.Add(finalShot);
+        string? finalError = null;
+        for (int i = 0; i < captures.Count; i++)
+        {
+            if (ScreenCapture.Write(captures[i], out var error)) WrittenScreenshots.Add(Path.GetFullPath(captures[i]));
+            else if (finalShot is not null && i == captures.Count - 1) finalError = error;
+            else Warn($"screenshot not written: {error}");
+        }
+        captures.Clear();
+        Raylib.EndDrawing();
+        // The screenshot the run was asked for is its result: without it the run has failed.
+        if (finalError is not null) throw new IOException($"The screenshot '{finalShot}' was not written: {finalError}");
+    }
+
+    /// <inheritdoc/>
+    public void Close(World world)
+    {
+        world.CanCaptureScreen = false;
+        ui?.Dispose();
+        scene?.Dispose();
+        text?.Dispose();
+        (ui, scene, text) = (null, null, null);
+        Raylib.CloseWindow();
+    }
+
+    private static void Warn(string message) => Log.Warning(message);
+}

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using Ringfire.Engine.Audio;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Input;
+
+namespace Ringfire.Engine.Hosting;
+
+/// <summary>
+/// The one loop every host runs: each frame takes its real time from the clock, steps the
+/// world once, and hands it to the presenter to draw. Around the frames, a run opens the
+/// output, installs the sound and the input, builds the scene, and closes all of it again
+/// however the run ends: frame limit, stop request (signals), closed window, or a fault
+/// outside any behaviour, which is logged instead of escaping.
+/// </summary>
+public sealed class HostLoop
+{
+    private readonly IFrameClock clock;
+    private readonly IPresenter presenter;
+    private IAudioBackend? installedAudio;
+    private bool open;
+    private Stage stage;
+
+    public HostLoop(World world, HostLoopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        World = world;
+        Options = options;
+        clock = options.Clock;
+        presenter = options.Presenter;
+        if (options.CollectStats || options.StatsOutput is not null) Stats = new FrameStats(presenter.Draws);
+    }
+
+    public World World { get; }
+
+    public HostLoopOptions Options { get; }
+
+    /// <summary>Per-frame times, when collected.</summary>
+    public FrameStats? Stats { get; }
+
+    /// <summary>Frames run to their end so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Opens the output, installs the sound and the input, builds the scene; false when the
+    /// output cannot be opened. Faults propagate (<see cref="Run"/> logs them).
+    /// </summary>
+    public bool Open()
+    {
+        if (open) return true;
+        stage = Stage.Opening;
+        if (!presenter.Open(World)) return false;
+        open = true;
+        if (Options.Audio is not null)
+        {
+            stage = Stage.Sound;
+            installedAudio = Options.Audio(World);
+            World.Audio.Backend = installedAudio;
+        }
+        if (Options.Input is not null) World.Input.Source = Options.Input;
+        if (Options.Scene is not null)
+        {
+            stage = Stage.Scene;
+            World.LoadScene(Options.Scene);
+        }
+        return true;
+    }
+
+    /// <summary>One frame: clock, step, present, and its times recorded. Faults propagate.</summary>
+    public void Step(bool lastFrame = false)
+    {
+        stage = Stage.Stepping;
+        long start = Stopwatch.GetTimestamp();
+        float delta = clock.BeginFrame();
+        presenter.BeginFrame(World);
+        World.Step(delta);
+        long stepped = Stopwatch.GetTimestamp();
+        stage = Stage.Presenting;
+        presenter.Present(World, lastFrame);
+        long drawn = Stopwatch.GetTimestamp();
+        clock.EndFrame();
+        long ended = Stopwatch.GetTimestamp();
+        FramesRun++;
+        Stats?.Add(Milliseconds(stepped - start), Milliseconds(drawn - stepped), Milliseconds(ended - start), World.Timings);
+    }
+
+    /// <summary>Closes what <see cref="Open"/> opened: the output, the sound device, the input. Faults propagate.</summary>
+    public void Close()
+    {
+        if (!open) return;
+        open = false;
+        stage = Stage.Closing;
+        try
+        {
+            if (Options.Input is not null && World.Input.Source == Options.Input) World.Input.Source = null;
+            // The device closes with the output; the world may outlive the loop.
+            if (installedAudio is not null and not HeadlessAudioBackend && World.Audio.Backend == installedAudio)
+                World.Audio.Backend = new HeadlessAudioBackend();
+            installedAudio = null;
+        }
+        finally
+        {
+            presenter.Close(World);
+        }
+    }
+
+    /// <summary>
+    /// The whole run: open, frames until the limit, a stop request or a closed window, close.
+    /// Never throws for a fault of the run: it is logged and the result says so.
+    /// </summary>
+    public RunResult Run()
+    {
+        using var signals = Options.StopOnProcessSignals ? Options.Stop.ListenToProcessSignals() : null;
+        RunEnd end;
+        Exception? fault = null;
+        try
+        {
+            end = Open() ? Frames() : RunEnd.CouldNotOpen;
+        }
+        catch (Exception e)
+        {
+            fault = e;
+            end = RunEnd.Faulted;
+            LogFault(e);
+        }
+        try
+        {
+            Close();
+        }
+        catch (Exception e)
+        {
+            fault ??= e;
+            end = RunEnd.Faulted;
+            LogFault(e);
+        }
+        if (Options.StatsOutput is { } output && Stats is not null) PrintStats(output);
+        return new RunResult(end, FramesRun, fault);
+    }
+
+    private RunEnd Frames()
+    {
+        int limit = Options.Frames;
+        while (true)
+        {
+            if (Options.Stop.IsRequested) return RunEnd.Stopped;
+            if (presenter.CloseRequested) return RunEnd.Closed;
+            if (limit > 0 && FramesRun >= limit) return RunEnd.FrameLimit;
+            Step(lastFrame: limit > 0 && FramesRun + 1 == limit);
+        }
+    }
+
+    private void LogFault(Exception e) => Log.Error($"The run ended on a fault while {Doing()}: {FaultText.Describe(e)}");
+
+    // Kept as a value, not a text, so that a frame allocates nothing.
+    private enum Stage { Opening, Sound, Scene, Stepping, Presenting, Closing }
+
+    private string Doing() => stage switch
+    {
+        Stage.Opening => "opening the output",
+        Stage.Sound => "opening the sound",
+        Stage.Scene => "building the scene",
+        Stage.Stepping => $"stepping frame {FramesRun + 1}",
+        Stage.Presenting => $"presenting frame {FramesRun + 1}",
+        _ => "closing the output",
+    };
+
+    private void PrintStats(TextWriter output)
+    {
+        output.Write(Stats!.Report());
+        if (presenter.LastFrameSummary is { } summary) output.WriteLine("  last frame: " + summary);
+        output.Flush();
+    }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}

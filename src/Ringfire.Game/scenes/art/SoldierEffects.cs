@@ -1,0 +1,48 @@
+using System.Numerics;
+using Ringfire.Engine.Effects;
+using Ringfire.Engine.Scene;
+
+namespace Ringfire.Game.scenes.art;
+
+/// <summary>The effect played where a soldier appears: a burst of sparks and a ring of dust.</summary>
+public static class SoldierEffects
+{
+    public static Template CreateEffect()
+    {
+        var root = new SceneObject("CreateEffect");
+        root.AddComponent(new ParticleEffect
+        {
+            Duration = 0.2f,
+            EmissionRate = 0f,
+            BurstCount = 28,
+            Lifetime = 0.8f,
+            StartSpeed = 3.2f,
+            StartSize = 0.32f,
+            EndSizeFactor = 0.15f,
+            Color = new Vector4(1f, 0.93f, 0.55f, 1f),
+            GravityModifier = 0.5f,
+            Direction = Vector3.UnitY,
+            SpreadAngle = 55f,
+            ShapeRadius = 0.3f,
+            Capacity = 32,
+        });
+        var dust = new SceneObject("Dust");
+        dust.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        dust.AddComponent(new ParticleEffect
+        {
+            Duration = 0.2f,
+            EmissionRate = 0f,
+            BurstCount = 18,
+            Lifetime = 0.6f,
+            StartSpeed = 2.4f,
+            StartSize = 0.5f,
+            EndSizeFactor = 1.8f,
+            Color = new Vector4(1f, 1f, 1f, 0.7f),
+            Direction = Vector3.UnitY,
+            SpreadAngle = 88f,
+            Capacity = 24,
+        });
+        dust.SetParent(root, false);
+        return new Template(root);
+    }
+}

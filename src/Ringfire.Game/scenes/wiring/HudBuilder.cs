@@ -1,0 +1,203 @@
+using System.Collections.Immutable;
+using System.Numerics;
+using Ringfire.Engine.Core;
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.UI;
+using Ringfire.Game.scenes.art;
+
+namespace Ringfire.Game.scenes.wiring;
+
+/// <summary>What the HUD builder made, for the managers to point at.</summary>
+public sealed class Hud
+{
+    public SceneObject Canvas = null!;
+    public SceneObject MainPanel = null!;
+    public Label MoneyText = null!;
+    public Label SecondMoneyText = null!;
+    public Label[] SoldierCounts = new Label[4];
+    public SceneObject HpSlider = null!;
+    public Label HpText = null!;
+    public SceneObject TapPanel = null!;
+    public SceneObject SettingPanel = null!;
+    public Label SoundText = null!;
+    public SceneObject WinPanel = null!;
+    public Button NextButton = null!;
+    public Button SettingsButton = null!;
+    public Button CloseSettingsButton = null!;
+    public Button SoundButton = null!;
+    public Button[] Purchases = new Button[4];
+    public Label[] PriceTexts = new Label[4];
+    public Label IncomeHint = null!;
+    public Template DamageText = null!;
+    public Sprite DarkButton = null!;
+    public Sprite CommonButton = null!;
+}
+
+/// <summary>The UI of the playing screen on a 1080 × 1920 canvas.</summary>
+public static class HudBuilder
+{
+    public static readonly ImmutableArray<string> PurchaseNames = ["AddButton", "MergeButton", "SpeedButton", "IncomeButton"];
+    private static readonly ImmutableArray<string> PurchaseTitles = ["ADD", "MERGE", "FIRE RATE", "INCOME"];
+
+    private static readonly Color White = Color.White;
+    private static readonly Color Ink = UiKit.Hex(0x2B2D42);
+    private static readonly Color Shade = UiKit.Hex(0x1B1E2B, 0.7f);
+
+    public static Hud Build(World world)
+    {
+        var hud = new Hud
+        {
+            DarkButton = new Sprite("darkButton", null, UiKit.Hex(0x8D939E)),
+            CommonButton = new Sprite("commonButton", null, UiKit.Hex(0xFFB62E)),
+        };
+
+        world.CreateObject("EventSystem").AddComponent(new EventSystem());
+
+        var canvas = world.CreateObject("UICanvas");
+        canvas.AddComponent(new RectTransform());
+        canvas.AddComponent(new Canvas { ReferenceWidth = 1080f, ReferenceHeight = 1920f });
+        canvas.AddComponent(new GraphicRaycaster());
+        hud.Canvas = canvas;
+
+        var main = UiKit.Fill("MainPanel", canvas);
+        hud.MainPanel = main;
+
+        TopBar(hud, main);
+        HpBar(hud, main);
+        SoldierCounts(hud, main);
+        PurchaseButtons(hud, main);
+        TapHint(hud, main);
+        hud.DamageText = DamageTextTemplate();
+        SettingsPanel(hud, canvas);
+        WinPanel(hud, canvas);
+        return hud;
+    }
+
+    private static void TopBar(Hud hud, SceneObject main)
+    {
+        var pill = UiKit.Rect("MoneyBar", main, UiKit.TopCentre, new Vector2(0f, -72f), new Vector2(460f, 104f));
+        UiKit.Panel(pill, Shade, raycastTarget: false);
+        var coin = UiKit.Rect("CoinIcon", pill, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f));
+        UiKit.Panel(coin, UiKit.Hex(0xFFD23F), new Sprite("coin", null, Color.White), raycastTarget: false);
+        hud.MoneyText = UiKit.Text("MoneyText", pill, UiKit.Centre, new Vector2(40f, 0f), new Vector2(340f, 96f), "0", 72f, White);
+
+        hud.SecondMoneyText = UiKit.Text("SecondMoneyText", main, UiKit.TopLeft, new Vector2(170f, -72f), new Vector2(300f, 64f), "$0/SEC", 40f, UiKit.Hex(0xFFF3C4), TextAlignment.Left);
+
+        var gear = UiKit.Rect("SettingsButton", main, UiKit.TopRight, new Vector2(-80f, -72f), new Vector2(104f, 104f));
+        UiKit.Panel(gear, UiKit.Hex(0x3D5A80), new Sprite("round", null, Color.White));
+        hud.SettingsButton = gear.AddComponent(new Button());
+        UiKit.TextFill("Icon", gear, "...", 52f, White);
+    }
+
+    private static void HpBar(Hud hud, SceneObject main)
+    {
+        // The fill runs from x = -115 to x = 200, where the floating damage numbers start.
+        var bar = UiKit.Rect("HpSlider", main, UiKit.TopCentre, new Vector2(42.5f, -168f), new Vector2(315f, 46f));
+        var back = UiKit.Fill("Background", bar);
+        UiKit.Panel(back, UiKit.Hex(0x3A0D12, 0.8f), raycastTarget: false);
+        var fillArea = UiKit.Fill("Fill Area", bar);
+        var fill = UiKit.Fill("Fill", fillArea);
+        UiKit.Panel(fill, UiKit.Hex(0xE63946), raycastTarget: false);
+        var slider = bar.AddComponent(new Slider { MinValue = 0f, MaxValue = 1f, Interactable = false });
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.Value = 1f;
+        hud.HpSlider = bar;
+        hud.HpText = UiKit.TextFill("HpText", bar, "1000000", 34f, White);
+
+        var face = UiKit.Rect("MonsterIcon", main, UiKit.TopCentre, new Vector2(-160f, -168f), new Vector2(70f, 70f));
+        UiKit.Panel(face, UiKit.Hex(0x8C7B6B), new Sprite("round", null, Color.White), raycastTarget: false);
+        UiKit.TextFill("Face", face, "HP", 30f, White);
+    }
+
+    private static void SoldierCounts(Hud hud, SceneObject main)
+    {
+        for (int t = 0; t < 4; t++)
+        {
+            var chip = UiKit.Rect("SoldierAmount_" + t, main, UiKit.BottomCentre, new Vector2(-390f + 260f * t, 330f), new Vector2(200f, 70f));
+            UiKit.Panel(chip, Shade, raycastTarget: false);
+            var dot = UiKit.Rect("Tier", chip, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(48f, 48f));
+            UiKit.Panel(dot, Palette.Tier[t], new Sprite("round", null, Color.White), raycastTarget: false);
+            hud.SoldierCounts[t] = UiKit.Text("Count", chip, UiKit.Centre, new Vector2(30f, 0f), new Vector2(120f, 64f), "0", 44f, White);
+        }
+    }
+
+    private static void PurchaseButtons(Hud hud, SceneObject main)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var o = UiKit.Rect(PurchaseNames[i], main, UiKit.BottomCentre, new Vector2(-390f + 260f * i, 160f), new Vector2(240f, 210f));
+            UiKit.Panel(o, Color.White, hud.CommonButton);
+            hud.Purchases[i] = o.AddComponent(new Button());
+            // The price label is the button's direct child: the refresh reaches the button through it.
+            hud.PriceTexts[i] = UiKit.Text("CostText", o, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(220f, 70f), "0", 54f, White);
+            UiKit.Text("Title", o, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 60f), PurchaseTitles[i], 38f, Ink);
+            UiKit.Text("Glyph", o, UiKit.Centre, new Vector2(0f, 8f), new Vector2(200f, 70f), Glyph(i), 56f, Ink);
+        }
+        hud.IncomeHint = UiKit.Text("IncomeHint", main, UiKit.BottomCentre, new Vector2(0f, 420f), new Vector2(900f, 60f), "", 38f, UiKit.Hex(0xFFF3C4));
+    }
+
+    private static string Glyph(int purchase) => purchase switch
+    {
+        0 => "+1",
+        1 => "2 > 1",
+        2 => ">>",
+        _ => "x2",
+    };
+
+    private static void TapHint(Hud hud, SceneObject main)
+    {
+        var hint = UiKit.Rect("TapPanel", main, UiKit.Centre, new Vector2(0f, -260f), new Vector2(620f, 120f));
+        hint.Tag = "tap";
+        UiKit.Panel(hint, Shade, raycastTarget: false);
+        UiKit.TextFill("TapText", hint, "TAP TO BOOST!", 64f, UiKit.Hex(0xFFE066));
+        hint.SetActive(false);
+        hud.TapPanel = hint;
+    }
+
+    private static Template DamageTextTemplate()
+    {
+        var proto = new SceneObject("DamageText");
+        proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, SizeDelta = new Vector2(220f, 60f) });
+        var label = new SceneObject("Text");
+        label.AddComponent(new RectTransform()).Stretch();
+        label.AddComponent(new Label { Text = "-0", FontSize = 46f, Color = UiKit.Hex(0xFFFFFF), Bold = true, Alignment = TextAlignment.Left });
+        label.SetParent(proto, false);
+        return new Template(proto);
+    }
+
+    private static void SettingsPanel(Hud hud, SceneObject canvas)
+    {
+        var panel = UiKit.Fill("SettingPanel", canvas);
+        UiKit.Panel(panel, UiKit.Hex(0x000000, 0.55f));
+        var box = UiKit.Rect("Box", panel, UiKit.Centre, Vector2.Zero, new Vector2(760f, 620f));
+        UiKit.Panel(box, UiKit.Hex(0xFDF6E3), new Sprite("panel", null, Color.White));
+        UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -90f), new Vector2(600f, 100f), "SETTINGS", 72f, Ink);
+        UiKit.Text("SoundLabel", box, UiKit.Centre, new Vector2(-150f, 10f), new Vector2(300f, 90f), "SOUND", 56f, Ink);
+        var toggle = UiKit.Rect("SoundButton", box, UiKit.Centre, new Vector2(170f, 10f), new Vector2(220f, 110f));
+        UiKit.Panel(toggle, Color.White, hud.CommonButton);
+        hud.SoundButton = toggle.AddComponent(new Button());
+        hud.SoundText = UiKit.TextFill("SoundText", toggle, "ON", 56f, White);
+        var close = UiKit.Rect("CloseButton", box, UiKit.BottomCentre, new Vector2(0f, 110f), new Vector2(320f, 110f));
+        UiKit.Panel(close, UiKit.Hex(0x3D5A80), new Sprite("round", null, Color.White));
+        hud.CloseSettingsButton = close.AddComponent(new Button());
+        UiKit.TextFill("Text", close, "CLOSE", 52f, White);
+        panel.SetActive(false);
+        hud.SettingPanel = panel;
+    }
+
+    private static void WinPanel(Hud hud, SceneObject canvas)
+    {
+        var panel = UiKit.Fill("WinPanel", canvas);
+        UiKit.Panel(panel, UiKit.Hex(0x000000, 0.5f));
+        var box = UiKit.Rect("Box", panel, UiKit.Centre, new Vector2(0f, 80f), new Vector2(800f, 640f));
+        UiKit.Panel(box, UiKit.Hex(0xFDF6E3), new Sprite("panel", null, Color.White));
+        UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -120f), new Vector2(700f, 140f), "VICTORY!", 110f, UiKit.Hex(0xE0A100));
+        UiKit.Text("Sub", box, UiKit.Centre, new Vector2(0f, 20f), new Vector2(700f, 80f), "The monster is beaten", 48f, Ink);
+        var next = UiKit.Rect("NextButton", box, UiKit.BottomCentre, new Vector2(0f, 120f), new Vector2(380f, 130f));
+        UiKit.Panel(next, Color.White, hud.CommonButton);
+        hud.NextButton = next.AddComponent(new Button());
+        UiKit.TextFill("Text", next, "NEXT", 64f, White);
+        panel.SetActive(false);
+        hud.WinPanel = panel;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Ringfire.Game.Tests.Support;
+
+namespace Ringfire.Game.Tests.program;
+
+/// <summary>However the program ends, it says why and closes what it owns.</summary>
+public sealed class ProgramEndTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "ringfire-end-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+    }
+
+    [SkippableTheory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void A_signal_ends_the_headless_run_cleanly_with_the_report_written_and_the_store_closed(int signal, string name)
+    {
+        // A process started with SIGINT ignored (from a background shell) hands that on to its children.
+        Skip.If(signal == 2 && SigintIgnoredHere(), "SIGINT is ignored by this test process and so by the program it starts");
+        var report = Path.Combine(data, "report.json");
+        using var game = ProgramProcess.Start("--headless", "--autoplay", "--data-dir", data, "--report", report);
+        // The first frame has stored the soldiers: the run is in its loop.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (ProgramProcess.ReadInt(data, "PilotLevel_0") is null && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(20);
+        Assert.False(game.HasExited, "the program ended on its own");
+        Thread.Sleep(300);
+
+        ProgramProcess.Signal(game, signal);
+
+        Assert.True(game.WaitForExit(30_000), "the program did not end after " + name);
+        Assert.Equal(0, game.ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 1);
+        // What the report saw in the store is what the file holds: nothing was lost at the end.
+        var stored = ProgramProcess.ReadStore(data);
+        var reported = json.RootElement.GetProperty("store").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetDouble());
+        Assert.Equal(reported.Keys.Order(), stored.Keys.Order());
+        foreach (var (key, value) in reported) Assert.Equal((float)value, (float)stored[key]);
+        var log = File.ReadAllText(Path.Combine(data, "ringfire.log"));
+        Assert.Contains($"{name} received", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, string[]> Faults => new()
+    {
+        // A folder in the way of the report, and a screenshot that cannot be written: the program can hit both for real.
+        { "headless", "The program ended on a fault: IOException: The report ", new[] { "--headless", "--frames", "5", "--report", "{data}/progress.db/report.json" } },
+        { "window", "The run ended on a fault while presenting frame 5: ", new[] { "--frames", "5", "--screenshot", "{data}/progress.db/shot.png" } },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_outside_any_behaviour_ends_the_program_with_its_message_in_the_log_and_a_failing_exit_code(string host, string message, string[] args)
+    {
+        Skip.If(host == "window" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        var arguments = args.Select(a => a.Replace("{data}", data, StringComparison.Ordinal)).Concat(new[] { "--data-dir", data }).ToArray();
+
+        var (exit, errors) = ProgramProcess.Run(120_000, arguments);
+
+        Assert.Equal(1, exit);
+        var line = Assert.Single(errors.Split('\n'), l => l.StartsWith("[error] ", StringComparison.Ordinal));
+        Assert.StartsWith("[error] " + message, line, StringComparison.Ordinal);
+        Assert.Contains("progress.db", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal); // no stack trace
+        Assert.Contains(line.TrimEnd()["[error] ".Length..], File.ReadAllText(Path.Combine(data, "ringfire.log")), StringComparison.Ordinal);
+    }
+
+    private static bool SigintIgnoredHere()
+    {
+        if (!File.Exists("/proc/self/status")) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0x2) != 0;
+    }
+}
