@@ -39,13 +39,28 @@ public static class MoneyFormat
     {
         var culture = CultureInfo.CurrentCulture;
         if (!float.IsFinite(value)) return value.ToString(culture);
-        // 7 significant digits first, so that 999.999 becomes 1000.0 and 1.25 stays an exact half.
-        var digits = value.ToString("G7", CultureInfo.InvariantCulture);
         // Beyond the decimal range the value is a whole number with nothing left to round.
         if (MathF.Abs(value) >= 1e28f)
-            return double.Parse(digits, NumberStyles.Float, CultureInfo.InvariantCulture).ToString(decimals == 0 ? "0" : "0.0", culture);
-        var significant = decimal.Parse(digits, NumberStyles.Float, CultureInfo.InvariantCulture);
+            return double.Parse(value.ToString("G7", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture)
+                .ToString(decimals == 0 ? "0" : "0.0", culture);
+        // 7 significant digits first, so that 999.999 becomes 1000.0 and 1.25 stays an exact half.
+        var significant = SevenDigits(value);
         var rounded = decimal.Round(significant, decimals, MidpointRounding.AwayFromZero);
         return rounded.ToString(decimals == 0 ? "0" : "0.0", culture);
+    }
+
+    // The value to 7 significant digits, halves away from zero (the runtime's own "G7" rounds
+    // halves to even: 10000005 would become 10000000).
+    private static decimal SevenDigits(float value)
+    {
+        // 17 digits of the value, which a float's exact expansion never needs more of to decide a half.
+        var text = ((double)value).ToString("E16", CultureInfo.InvariantCulture);
+        int e = text.IndexOf('E', StringComparison.Ordinal);
+        var mantissa = decimal.Parse(text[..e], NumberStyles.Float, CultureInfo.InvariantCulture);
+        int exponent = int.Parse(text[(e + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var digits = decimal.Round(mantissa, 6, MidpointRounding.AwayFromZero);
+        for (; exponent > 0; exponent--) digits *= 10m;
+        for (; exponent < 0; exponent++) digits /= 10m;
+        return digits;
     }
 }

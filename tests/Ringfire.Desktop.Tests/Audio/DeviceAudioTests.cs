@@ -3,6 +3,7 @@ using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Audio;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Audio;
 

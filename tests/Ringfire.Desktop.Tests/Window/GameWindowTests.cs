@@ -1,6 +1,7 @@
 using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.Game.scenes.wiring;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Window;
 

@@ -9,6 +9,7 @@ using Ringfire.Engine.Storage;
 using Ringfire.Game.autoplay;
 using Ringfire.Game.scenes.report;
 using Ringfire.Game.scenes.wiring;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Window;
 
@@ -69,7 +70,7 @@ public class HeadlessMatchesWindowTests
                 host.Step(Minute);
             }
             Assert.Equal(Minute, world.Time.FrameCount);
-            return new Game(world.Store.ListEntries(), Lines(GameReport.Collect(world)), ObjectLines(world));
+            return new Game(world.Store.ListEntries(), ReportLines.Of(GameReport.Collect(world)), ObjectLines(world));
         }
     }
 
@@ -79,32 +80,6 @@ public class HeadlessMatchesWindowTests
         world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { input = input, stats = new AutoPlayStats() });
     };
 
-    private static List<string> Lines(IEnumerable<KeyValuePair<string, object?>> fields)
-    {
-        var lines = new List<string>();
-        foreach (var (key, value) in fields) Flatten(key, value, lines);
-        return lines;
-    }
-
-    private static void Flatten(string path, object? value, List<string> lines)
-    {
-        switch (value)
-        {
-            case IEnumerable<KeyValuePair<string, object?>> map:
-                foreach (var (key, inner) in map) Flatten($"{path}.{key}", inner, lines);
-                break;
-            case string text:
-                lines.Add($"{path} = {text}");
-                break;
-            case IEnumerable list:
-                int i = 0;
-                foreach (var inner in list) Flatten($"{path}[{i++}]", inner, lines);
-                break;
-            default:
-                lines.Add($"{path} = {Convert.ToString(value, CultureInfo.InvariantCulture)}");
-                break;
-        }
-    }
 
     /// <summary>Every object of the scene, depth first: its path, whether it is active, and where it stands.</summary>
     private static List<string> ObjectLines(World world)

@@ -4,6 +4,7 @@ using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Input;
 using Ringfire.Engine.UI;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Window;
 

@@ -3,6 +3,7 @@ using Ringfire.Engine.Analytics;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Tests.Storage;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Analytics;
 

@@ -1,16 +1,17 @@
 using System.Buffers.Binary;
 using System.Text;
 using Ringfire.Engine.Audio;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Audio;
 
 public sealed class WavTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "ringfire-wav-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("ringfire-wav");
 
-    public WavTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.Path;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData(22050, 1, 16, 22050, 1.0)]

@@ -1,6 +1,7 @@
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Tests.Storage;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Diagnostics;
 

@@ -3,6 +3,7 @@ using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Haptics;
 using Ringfire.Engine.Platform;
 using Ringfire.Engine.Tests.Storage;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Haptics;
 

@@ -4,6 +4,7 @@ using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Input;
 using Ringfire.Engine.Tests.Storage;
 using Ringfire.Engine.Tests.Support;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Hosting;
 

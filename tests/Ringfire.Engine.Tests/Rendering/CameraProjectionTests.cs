@@ -3,6 +3,7 @@ using Ringfire.Engine.Core;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Tests.Storage;
 using Ringfire.Engine.Tests.Support;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Rendering;
 
@@ -19,33 +20,31 @@ public class CameraProjectionTests
         return (world, o.AddComponent(new Camera { FieldOfView = fov }));
     }
 
-    public static TheoryData<Vector3, string> Directions => new()
+    // Which side of the screen's centre a point lands on: -1, 0 or +1 along x (right) and y (down).
+    public static TheoryData<Vector3, int, int> Directions => new()
     {
-        { new Vector3(0f, 0f, 10f), "centre" },
-        { new Vector3(3f, 0f, 10f), "right" },
-        { new Vector3(-3f, 0f, 10f), "left" },
-        { new Vector3(0f, 3f, 10f), "up" },
-        { new Vector3(0f, -3f, 10f), "down" },
+        { new Vector3(0f, 0f, 10f), 0, 0 },
+        { new Vector3(3f, 0f, 10f), 1, 0 },
+        { new Vector3(-3f, 0f, 10f), -1, 0 },
+        { new Vector3(0f, 3f, 10f), 0, -1 },   // screen y grows downwards
+        { new Vector3(0f, -3f, 10f), 0, 1 },
     };
 
     [Theory]
     [MemberData(nameof(Directions))]
-    public void Points_land_on_the_side_of_the_screen_the_camera_axes_say(Vector3 point, string where)
+    public void Points_land_on_the_side_of_the_screen_the_camera_axes_say(Vector3 point, int sideX, int sideY)
     {
         using var temp = new TempFolder();
         var (world, cam) = Scene(temp, Vector3.Zero, Vector3.UnitZ);
         using var scope = world;
 
         Assert.True(cam.WorldToScreen(point, W, H, out var s));
-        switch (where)
-        {
-            case "centre": Approx.Equal(W / 2f, s.X, 0.01f); Approx.Equal(H / 2f, s.Y, 0.01f); break;
-            case "right": Assert.True(s.X > W / 2f + 1f, $"{s}"); break;
-            case "left": Assert.True(s.X < W / 2f - 1f, $"{s}"); break;
-            case "up": Assert.True(s.Y < H / 2f - 1f, $"{s}"); break; // screen y grows downwards
-            case "down": Assert.True(s.Y > H / 2f + 1f, $"{s}"); break;
-        }
+        Assert.Equal(sideX, Side(s.X - W / 2f));
+        Assert.Equal(sideY, Side(s.Y - H / 2f));
     }
+
+    // Within a hundredth of a pixel counts as the centre; anything off it by less than a pixel is neither.
+    private static int Side(float offset) => MathF.Abs(offset) <= 0.01f ? 0 : offset > 1f ? 1 : offset < -1f ? -1 : int.MinValue;
 
     [Fact]
     public void A_point_behind_the_camera_is_not_on_screen()

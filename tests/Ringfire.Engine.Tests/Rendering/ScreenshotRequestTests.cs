@@ -2,6 +2,7 @@ using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Tests.Storage;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Rendering;
 

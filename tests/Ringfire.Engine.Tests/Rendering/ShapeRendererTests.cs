@@ -6,6 +6,7 @@ using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Tests.Storage;
 using Ringfire.Engine.Tests.Support;
 using Ringfire.Engine.Tweens;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Rendering;
 

@@ -6,6 +6,7 @@ using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Resources;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Tests.Storage;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Resources;
 

@@ -58,12 +58,18 @@ public class RoutineTests
         int ticks = 0;
         IEnumerator Forever() { while (true) { ticks++; yield return null; } }
         var r = owner.StartRoutine(Forever());
+        Assert.Equal(1, ticks);
         host.Step(3);
-        host.World.Destroy(owner.SceneObject);
-        host.Step(3);
-        int after = ticks;
-        host.Step(3);
-        Assert.Equal(after, ticks);
+        Assert.Equal(4, ticks);
+
+        // Asked for during frame 4's per-frame phase: the routine still takes that frame's step,
+        // the object leaves at the frame's end, and no step follows.
+        owner.OnUpdate = o => { if (o.World.Time.FrameCount == 4) o.World.Destroy(o.SceneObject); };
+        host.Step();
+        Assert.Equal(5, ticks);
+        Assert.True(owner.IsDestroyed);
+        host.Step();
+        Assert.Equal(5, ticks);
         Assert.False(r.IsRunning);
         Assert.Equal(0, host.World.Routines.Count);
     }

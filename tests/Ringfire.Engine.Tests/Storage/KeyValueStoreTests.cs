@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Storage;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Storage;
 

@@ -4,6 +4,7 @@ using Ringfire.Engine.Storage;
 using Ringfire.Game.autoplay;
 using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.scenes.wiring;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.Support;
 
@@ -17,13 +18,13 @@ public sealed class GameHost : IDisposable
     /// <summary>The worked examples of the game's rules use the class default of a million hit points.</summary>
     public static GameOptions Examples => new() { MaxHp = 1000000f, StartHp = 1000000f };
 
-    private readonly bool ownsFolder;
+    private readonly TempFolder? ownFolder;
 
     public GameHost(string? dataDirectory = null, Action<KeyValueStore>? seedStore = null, Action<World>? beforeLoad = null, GameOptions? options = null, bool autoplay = false,
         int seed = 1)
     {
-        ownsFolder = dataDirectory is null;
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringfire-game-" + Guid.NewGuid().ToString("N"));
+        if (dataDirectory is null) ownFolder = new TempFolder("ringfire-game");
+        DataDirectory = dataDirectory ?? ownFolder!.Path;
         Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDirectory, AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets"), Seed = seed });
         seedStore?.Invoke(World.Store);
         beforeLoad?.Invoke(World);
@@ -52,10 +53,6 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (ownsFolder)
-        {
-            try { Directory.Delete(DataDirectory, recursive: true); }
-            catch (DirectoryNotFoundException) { }
-        }
+        ownFolder?.Dispose();
     }
 }

@@ -1,20 +1,21 @@
 using Ringfire.Game.autoplay;
-using Ringfire.Game.core;
-using Ringfire.Game.monster;
+using Ringfire.Game.scenes.report;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.autoplay;
 
 public class DeterminismTests
 {
-    private static (float Money, float TotalMoney, float Hp, int Adds, int Merges, int Speeds, string Soldiers) PlayOneMinute()
+    /// <summary>The whole exit report and every store entry after a minute of the bot.</summary>
+    private static List<string> PlayOneMinute()
     {
         using var game = new GameHost();
         game.World.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { input = game.Host.Input, stats = new AutoPlayStats() });
         game.StepSeconds(60);
-        var gm = GameManager.Instance;
-        return (gm.MoneyValue, gm.totalMoney, MonsterController.Instance.hp, AddPilotManager.Instance.clickAddCount,
-            MergeManager.Instance.clickMergeCount, SpeedUp.Instance.clickSpeedCount, string.Join(",", gm.allPilotList.Select(l => l.Count)));
+        var state = ReportLines.Of(GameReport.Collect(game.World));
+        state.AddRange(game.World.Store.ListEntries().Select(e => $"store {e}"));
+        return state;
     }
 
     [Fact]
@@ -23,7 +24,9 @@ public class DeterminismTests
         var first = PlayOneMinute();
         var second = PlayOneMinute();
         Assert.Equal(first, second);
-        Assert.True(first.Adds > 0 && first.TotalMoney > 0, "nothing happened in the minute");
+        // Something happened in the minute: soldiers bought and merged.
+        Assert.Contains(first, l => l.StartsWith("store clickAddCount = ", StringComparison.Ordinal) && !l.StartsWith("store clickAddCount = 0 ", StringComparison.Ordinal));
+        Assert.Contains(first, l => l.StartsWith("store clickMergeCount = ", StringComparison.Ordinal) && !l.StartsWith("store clickMergeCount = 0 ", StringComparison.Ordinal));
     }
 
     /// <summary>
@@ -34,23 +37,17 @@ public class DeterminismTests
     [Fact]
     public void The_same_seed_plays_the_same_long_game_in_two_processes()
     {
-        var data = Path.Combine(Path.GetTempPath(), "ringfire-seed-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("ringfire-seed");
+        var data = temp.Path;
+        var reports = new[] { Path.Combine(data, "a.json"), Path.Combine(data, "b.json") };
+        var runs = reports.Select((report, i) => ProgramProcess.Start("--headless", "--autoplay", "--dt", "0.05", "--frames", "34000",
+            "--seed", "5", "--data-dir", Path.Combine(data, "run" + i), "--report", report)).ToArray();
+        foreach (var p in runs)
         {
-            var reports = new[] { Path.Combine(data, "a.json"), Path.Combine(data, "b.json") };
-            var runs = reports.Select((report, i) => ProgramProcess.Start("--headless", "--autoplay", "--dt", "0.05", "--frames", "34000",
-                "--seed", "5", "--data-dir", Path.Combine(data, "run" + i), "--report", report)).ToArray();
-            foreach (var p in runs)
-            {
-                using (p) Assert.True(p.WaitForExit(300_000), "a run did not finish in 5 minutes");
-            }
-            var a = File.ReadAllText(reports[0]);
-            Assert.Contains("\"defeatsAt\": [", a);
-            Assert.Equal(a, File.ReadAllText(reports[1]));
+            using (p) Assert.True(p.WaitForExit(300_000), "a run did not finish in 5 minutes");
         }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        var a = File.ReadAllText(reports[0]);
+        Assert.Contains("\"defeatsAt\": [", a);
+        Assert.Equal(a, File.ReadAllText(reports[1]));
     }
 }

@@ -3,6 +3,7 @@ using Ringfire.Game.Tests.Support;
 using Ringfire.Game.autoplay;
 using Ringfire.Game.monster;
 using Ringfire.Game.scenes.tuning;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.autoplay;
 
@@ -32,29 +33,23 @@ public class WholeRunTests
     [Fact]
     public void A_game_played_by_the_bot_and_ended_comes_back_the_same_on_the_next_start()
     {
-        var data = Path.Combine(Path.GetTempPath(), "ringfire-replay-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var first = Path.Combine(data, "first.json");
-            var second = Path.Combine(data, "second.json");
-            using (var p = ProgramProcess.Start("--headless", "--autoplay", "--frames", "12000", "--data-dir", data, "--report", first))
-                Assert.True(p.WaitForExit(120_000));
-            using (var p = ProgramProcess.Start("--headless", "--frames", "1", "--data-dir", data, "--report", second))
-                Assert.True(p.WaitForExit(60_000));
+        using var temp = new TempFolder("ringfire-replay");
+        var data = temp.Path;
+        var first = Path.Combine(data, "first.json");
+        var second = Path.Combine(data, "second.json");
+        using (var p = ProgramProcess.Start("--headless", "--autoplay", "--frames", "12000", "--data-dir", data, "--report", first))
+            Assert.True(p.WaitForExit(120_000));
+        using (var p = ProgramProcess.Start("--headless", "--frames", "1", "--data-dir", data, "--report", second))
+            Assert.True(p.WaitForExit(60_000));
 
-            using var a = JsonDocument.Parse(File.ReadAllText(first));
-            using var b = JsonDocument.Parse(File.ReadAllText(second));
-            var store = a.RootElement.GetProperty("store");
-            var soldiers = b.RootElement.GetProperty("soldiers").EnumerateArray().Select(e => e.GetInt32()).ToArray();
-            for (int t = 0; t < 4; t++)
-                Assert.Equal(store.TryGetProperty("PilotLevel_" + t, out var n) ? n.GetInt32() : 0, soldiers[t]);
-            Assert.True(soldiers.Sum() > 3, "the bot bought too little to tell");
-            foreach (var key in new[] { "MoneyValue", "AddSoldierCost", "MergeCost", "SpeedUpCost", "IncomeUpCost", "clickAddCount", "clickMergeCount", "clickSpeedCount" })
-                Assert.Equal(a.RootElement.GetProperty(key).GetDouble(), b.RootElement.GetProperty(key).GetDouble());
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        using var a = JsonDocument.Parse(File.ReadAllText(first));
+        using var b = JsonDocument.Parse(File.ReadAllText(second));
+        var store = a.RootElement.GetProperty("store");
+        var soldiers = b.RootElement.GetProperty("soldiers").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        for (int t = 0; t < 4; t++)
+            Assert.Equal(store.TryGetProperty("PilotLevel_" + t, out var n) ? n.GetInt32() : 0, soldiers[t]);
+        Assert.True(soldiers.Sum() > 3, "the bot bought too little to tell");
+        foreach (var key in new[] { "MoneyValue", "AddSoldierCost", "MergeCost", "SpeedUpCost", "IncomeUpCost", "clickAddCount", "clickMergeCount", "clickSpeedCount" })
+            Assert.Equal(a.RootElement.GetProperty(key).GetDouble(), b.RootElement.GetProperty(key).GetDouble());
     }
 }

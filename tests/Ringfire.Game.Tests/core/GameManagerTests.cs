@@ -1,6 +1,5 @@
-using System.Numerics;
-using Ringfire.Game.core;
 using Ringfire.Game.Tests.Support;
+using Ringfire.Game.core;
 
 namespace Ringfire.Game.Tests.core;
 
@@ -34,6 +33,5 @@ public class GameManagerTests
         Assert.Equal(1500f, GameManager.Instance.MoneyValue);
         Assert.Equal("1.5 K", GameManager.Instance.moneyText!.Text);
         Assert.Equal(2, GameManager.Instance.pilotLevel_0.Count);
-        _ = Vector3.Zero;
     }
 }

@@ -16,13 +16,13 @@ public class MoneyFormatTests
     [InlineData(1000.5f, "1.0 K", "1001", "$1.0 K/SEC")]
     [InlineData(1000000f, "1000.0 K", "1000000", "$1000.0 K/SEC")]
     [InlineData(1500000f, "1.5 M", "1500000", "$1.5 M/SEC")]
-    [InlineData(10000005f, "10.0 M", "1.000001E+07", "$10.0 M/SEC")]
+    [InlineData(10000005f, "10.0 M", "10000010", "$10.0 M/SEC")]   // 7 significant digits before "#0"
     [InlineData(-12.5f, "-13", "-13", "$-13/SEC")]
     public void Texts_of_the_table(float money, string shortText, string fullText, string perSecond)
     {
         using var _ = new CultureScope("en-US");
         Assert.Equal(shortText, MoneyFormat.Money(money));
-        if (!fullText.Contains('E', StringComparison.Ordinal)) Assert.Equal(fullText, MoneyFormat.Money(money, needShort: false));
+        Assert.Equal(fullText, MoneyFormat.Money(money, needShort: false));
         Assert.Equal(perSecond, MoneyFormat.PerSecond(money));
     }
 

@@ -1,17 +1,17 @@
 using System.Text.Json;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.program;
 
 /// <summary>However the program ends, it says why and closes what it owns.</summary>
 public sealed class ProgramEndTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "ringfire-end-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("ringfire-end");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-    }
+    private string data => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     [SkippableTheory]
     [InlineData(15, "SIGTERM")]

@@ -102,18 +102,21 @@ public class ShootingTests
     [Fact]
     public void Rocket_shots_fire_the_recoil_trigger_and_arrow_shots_do_not()
     {
-        using var archer = OneOf(0);
-        var a = PilotOf(0, 0);
-        var animatorA = a.SceneObject.GetComponent<Animator>()!;
-        a.Shoot();
-        Assert.False(animatorA.IsTriggerSet("houzuo"));
-        archer.Dispose();
+        using (OneOf(0))
+        {
+            var a = PilotOf(0, 0);
+            var animatorA = a.SceneObject.GetComponent<Animator>()!;
+            a.Shoot();
+            Assert.False(animatorA.IsTriggerSet("houzuo"));
+        }
 
-        using var trooper = OneOf(2);
-        var r = PilotOf(2, 0);
-        var animatorR = r.SceneObject.GetComponent<Animator>()!;
-        r.Shoot();
-        Assert.True(animatorR.IsTriggerSet("houzuo"));
+        using (OneOf(2))
+        {
+            var r = PilotOf(2, 0);
+            var animatorR = r.SceneObject.GetComponent<Animator>()!;
+            r.Shoot();
+            Assert.True(animatorR.IsTriggerSet("houzuo"));
+        }
     }
 
     [Fact]
