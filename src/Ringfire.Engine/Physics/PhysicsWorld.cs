@@ -103,6 +103,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Library bodies in the simulation (for tests and diagnostics).</summary>
     internal int BodyCount => links.Count;
 
+    /// <summary>Bodies brought to their transforms by the last sync that had moved transforms (for tests).</summary>
+    internal int FollowedInLastSync { get; private set; }
+
+    /// <summary>Bodies the last step visited before and after simulating (for tests).</summary>
+    internal int MovingInLastStep { get; private set; }
+
     /// <summary>One fixed step of the simulation, then its trigger and contact callbacks.</summary>
     internal void Simulate(float dt)
     {
@@ -120,6 +126,7 @@ public sealed class PhysicsWorld : IDisposable
         // In the order of the body list, as a walk over every body would go: parents (made
         // first) write before the bodies under them, and entries are reported in a fixed order.
         moving.Sort(ByIndex);
+        MovingInLastStep = moving.Count;
         for (int i = 0; i < moving.Count; i++) moving[i].WriteTransform();
         triggers.Detect(jitter.DynamicTree, moving, triggerColliders);
         for (int i = 0; i < moving.Count; i++) moving[i].PreviousPosition = moving[i].Body.Position;
@@ -265,6 +272,7 @@ public sealed class PhysicsWorld : IDisposable
         Flush();
         if (movedTransforms.Count == 0) return;
         syncCount++;
+        FollowedInLastSync = 0;
         for (int i = 0; i < movedTransforms.Count; i++)
         {
             var t = movedTransforms[i];
@@ -296,6 +304,7 @@ public sealed class PhysicsWorld : IDisposable
     private void Follow(BodyLink link)
     {
         link.FollowedIn = syncCount;
+        FollowedInLastSync++;
         link.FollowTransform();
         var colliders = link.Colliders;
         for (int j = 0; j < colliders.Count; j++)
