@@ -14,6 +14,7 @@ public sealed class ParticleEffect : Component
 {
     private const float Gravity = 9.81f;
 
+    [KeptForReuse]
     private Particle[]? particles;
     private int count;
     private bool playing;

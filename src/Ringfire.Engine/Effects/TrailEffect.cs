@@ -11,6 +11,7 @@ namespace Ringfire.Engine.Effects;
 /// </summary>
 public sealed class TrailEffect : Component
 {
+    [KeptForReuse]
     private TrailPoint[]? points;
     private int start;
     private int count;

@@ -55,11 +55,18 @@ public sealed class SceneGraph
 
     /// <summary>A deep copy of a template, at the scene root or under <paramref name="parent"/> with the template's local placement.</summary>
     public SceneObject Instantiate(Template template, SceneObject? parent = null) =>
-        Place(TemplateCopier.Copy(template.Prototype, template.Described), parent);
+        Place(TakeCopy(template), parent);
 
     /// <summary>A deep copy of any object tree, references inside it remapped to the copy.</summary>
     public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) =>
         Place(TemplateCopier.Copy(original, $"Copy of '{original.Name}'"), parent);
+
+    private SceneObject TakeCopy(Template template)
+    {
+        // A kept copy's bodies must have left the simulation before its components are reset.
+        if (template.SpareCount > 0) world.Physics.Flush();
+        return template.Copy(world.Time.FrameCount);
+    }
 
     private SceneObject Place(SceneObject copy, SceneObject? parent)
     {
@@ -71,7 +78,7 @@ public sealed class SceneGraph
     /// <summary>A copy of a template placed at a world position and rotation.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
-        var copy = TemplateCopier.Copy(template.Prototype, template.Described);
+        var copy = TakeCopy(template);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         if (parent is not null) copy.SetParent(parent, true);
@@ -151,6 +158,7 @@ public sealed class SceneGraph
                 DestroyTree(o, o.ActiveInHierarchy);
                 if (o.Parent is null) roots.Remove(o);
                 else o.DetachFromParentRaw();
+                if (o.Reuse is { } reuse && reuse.Matches(reuse.Template.Prototype, o)) reuse.Template.Keep(o, world.Time.FrameCount);
             }
             destroyBatch.Clear();
             schedule.MarkDirty();

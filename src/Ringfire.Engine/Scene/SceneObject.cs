@@ -230,6 +230,28 @@ public sealed class SceneObject
 
     internal void SetActiveRaw(bool value) => activeSelf = value;
 
+    /// <summary>The copy of a reusing template this object is the root of, with what it maps to.</summary>
+    internal ReusableCopy? Reuse { get; set; }
+
+    /// <summary>
+    /// Back to what a new object copied from <paramref name="prototype"/> is, outside any world;
+    /// its children and components stay in place to be reset in turn.
+    /// </summary>
+    internal void ResetFrom(SceneObject prototype)
+    {
+        name = prototype.Name;
+        Tag = prototype.Tag;
+        activeSelf = prototype.ActiveSelf;
+        World = null;
+        IsDestroyed = false;
+        DestroyPending = false;
+        Dying = false;
+        SurvivesLoads = false;
+        Sequence = 0;
+        var t = prototype.Transform;
+        Transform.SetLocalRaw(t.LocalPosition, t.LocalRotation, t.LocalScale);
+    }
+
     internal void SetSurvivesRaw(bool value) => SurvivesLoads = value;
 
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
