@@ -103,6 +103,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Library bodies in the simulation (for tests and diagnostics).</summary>
     internal int BodyCount => links.Count;
 
+    /// <summary>Library bodies the library simulates now (awake, not static).</summary>
+    internal int ActiveBodyCount => jitter.RigidBodies.ActiveCount;
+
     /// <summary>Bodies brought to their transforms by the last sync that had moved transforms (for tests).</summary>
     internal int FollowedInLastSync { get; private set; }
 

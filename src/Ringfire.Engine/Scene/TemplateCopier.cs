@@ -52,7 +52,7 @@ internal static class TemplateCopier
             target.Attach(owner);
         }
         reuse.Context.Forget();
-        foreach (var (source, target) in reuse.Components) CopyFields(source, target, reuse.Context, reuse.Template.Described, reused: true);
+        foreach (var (source, target) in reuse.Components) CopyFields(source, target, reuse.Context, reuse.Template, reused: true);
         foreach (var (_, target) in reuse.Components) target.OnCopied();
     }
 
@@ -98,7 +98,8 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static void CopyFields(Component source, Component? copy, CopyContext context, string what, bool reused)
+    // what names the copy in errors: a string, or a template, whose name is only made up for an error.
+    private static void CopyFields(Component source, Component? copy, CopyContext context, object what, bool reused)
     {
         var fields = FieldCache.GetOrAdd(source.GetType(), static t => CopyField.Of(t, ComponentBases));
         try
@@ -108,7 +109,7 @@ internal static class TemplateCopier
         catch (CopyRefusedException e)
         {
             throw new InvalidOperationException(
-                $"{what}: field '{source.GetType().Name}{e.Path}' ({TypeNames.Of(e.RefusedType)}) on '{PathOf(source.SceneObject)}' "
+                $"{(what is Template t ? t.Described : what)}: field '{source.GetType().Name}{e.Path}' ({TypeNames.Of(e.RefusedType)}) on '{PathOf(source.SceneObject)}' "
                 + $"cannot be copied: {e.Reason}. Mark the field [NotCopied] for copies to start without it (and fill it in Wake), "
                 + "or [SharedByCopies] if every copy is meant to share it.", e);
         }
