@@ -14,6 +14,7 @@ public sealed class ParticleEffect : Component
 {
     private const float Gravity = 9.81f;
 
+    [KeptForReuse]
     private Particle[]? particles;
     private int count;
     private bool playing;
@@ -243,7 +244,7 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnCopied()
     {
-        particles = null;
+        // The buffer is a new copy's to make, or a reused copy's to keep (see its attribute).
         count = 0;
         playing = false;
         emitting = false;

@@ -11,6 +11,7 @@ namespace Ringfire.Engine.Effects;
 /// </summary>
 public sealed class TrailEffect : Component
 {
+    [KeptForReuse]
     private TrailPoint[]? points;
     private int start;
     private int count;
@@ -134,7 +135,7 @@ public sealed class TrailEffect : Component
 
     protected internal override void OnCopied()
     {
-        points = null;
+        // The buffer is a new copy's to make, or a reused copy's to keep (see its attribute).
         Clear();
     }
 }

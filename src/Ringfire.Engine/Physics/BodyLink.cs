@@ -53,8 +53,18 @@ internal sealed class BodyLink
 
     public Quaternion SyncedRotation { get; private set; } = Quaternion.Identity;
 
-    /// <summary>Position at the start of the step, for swept trigger tests.</summary>
+    /// <summary>
+    /// Position at the start of the step, for swept trigger tests. Kept equal to the body's
+    /// position between steps (set where the body is placed and after each step it moved in),
+    /// so that a resting body needs no visit before a step.
+    /// </summary>
     public JVector PreviousPosition { get; set; }
+
+    /// <summary>The sync that last followed this body's transform (a body under two moved transforms is followed once).</summary>
+    public int FollowedIn { get; set; } = -1;
+
+    /// <summary>The step that last counted this body among the moving ones.</summary>
+    public int MovingIn { get; set; } = -1;
 
     /// <summary>Smallest extent among the solid shapes (infinity when there are none).</summary>
     public float Thickness { get; private set; } = float.PositiveInfinity;
@@ -101,16 +111,7 @@ internal sealed class BodyLink
     {
         Body.Data.Orientation = rot.ToJitter();
         Body.Position = pos.ToJitter();
-    }
-
-    /// <summary>True when the transform may have changed since the body last agreed with it (its scale included).</summary>
-    public bool TransformMayHaveChanged
-    {
-        get
-        {
-            var t = SceneObject.Transform;
-            return t.Parent is not null || t.Version != syncedVersion;
-        }
+        PreviousPosition = Body.Position;
     }
 
     /// <summary>After a step: a dynamic body that moved writes its world pose to the transform.</summary>
@@ -120,8 +121,7 @@ internal sealed class BodyLink
         var pos = Body.Position.ToVector3();
         var rot = Quaternion.Normalize(Body.Orientation.ToQuaternion());
         var t = SceneObject.Transform;
-        t.Position = pos;
-        t.Rotation = rot;
+        t.SetPoseFromBody(pos, rot);
         syncedVersion = t.Version;
         SyncedPosition = pos;
         SyncedRotation = rot;

@@ -26,6 +26,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly SolidShapeIndex solids = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly List<Collider> dirtyColliders = new();
+    private readonly List<Scene.Transform> movedTransforms = new();
+    private readonly List<BodyLink> moving = new();
+    private static readonly Comparison<BodyLink> ByIndex = static (a, b) => a.Index.CompareTo(b.Index);
+    private int syncCount;
+    private int stepCount;
     private readonly TriggerTracker triggers;
     private readonly ContactEvents contacts = new();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
@@ -106,6 +111,15 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Library bodies in the simulation (for tests and diagnostics).</summary>
     internal int BodyCount => links.Count;
 
+    /// <summary>Library bodies the library simulates now (awake, not static).</summary>
+    internal int ActiveBodyCount => jitter.RigidBodies.ActiveCount;
+
+    /// <summary>Bodies brought to their transforms by the last sync that had moved transforms (for tests).</summary>
+    internal int FollowedInLastSync { get; private set; }
+
+    /// <summary>Bodies the last step visited before and after simulating (for tests).</summary>
+    internal int MovingInLastStep { get; private set; }
+
     /// <summary>One fixed step of the simulation, then its trigger and contact callbacks.</summary>
     internal void Simulate(float dt)
     {
@@ -119,10 +133,36 @@ public sealed class PhysicsWorld : IDisposable
         PrepareStep(dt);
         contacts.BeginStep();
         jitter.Step(dt, multiThread: false);
-        for (int i = 0; i < links.Count; i++) links[i].WriteTransform();
-        triggers.Detect(jitter.DynamicTree, links, triggerColliders);
+        CollectMoving(jitter.RigidBodies.Active);
+        // In the order of the body list, as a walk over every body would go: parents (made
+        // first) write before the bodies under them, and entries are reported in a fixed order.
+        moving.Sort(ByIndex);
+        MovingInLastStep = moving.Count;
+        for (int i = 0; i < moving.Count; i++) moving[i].WriteTransform();
+        triggers.Detect(jitter.DynamicTree, moving, triggerColliders);
+        for (int i = 0; i < moving.Count; i++) moving[i].PreviousPosition = moving[i].Body.Position;
+        moving.Clear();
         triggers.Dispatch();
         contacts.Dispatch();
+    }
+
+    /// <summary>Adds the library's active bodies not yet counted in this step to the moving ones.</summary>
+    private void CollectMoving(ReadOnlySpan<RigidBody> active)
+    {
+        for (int i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is not BodyLink link || link.MovingIn == stepCount) continue;
+            link.MovingIn = stepCount;
+            moving.Add(link);
+        }
+    }
+
+    /// <summary>A transform changed: the bodies in its subtree are looked at by the next sync.</summary>
+    internal void TransformMoved(Scene.Transform transform)
+    {
+        if (disposed) return;
+        transform.MoveQueued = true;
+        movedTransforms.Add(transform);
     }
 
     internal void MarkDirty(Rigidbody body)
@@ -168,11 +208,13 @@ public sealed class PhysicsWorld : IDisposable
     {
         FollowTransforms();
 
-        for (int i = 0; i < links.Count; i++)
+        // Only bodies the library simulates can move in this step; a resting one is not visited.
+        stepCount++;
+        CollectMoving(jitter.RigidBodies.Active);
+        for (int i = 0; i < moving.Count; i++)
         {
-            var link = links[i];
+            var link = moving[i];
             var body = link.Body;
-            link.PreviousPosition = body.Position;
             if (!link.IsDynamic) continue;
             // The library's continuous detection costs a sweep per nearby shape: only for bodies
             // that could cross a good part of their own size in this step and find something
@@ -239,23 +281,52 @@ public sealed class PhysicsWorld : IDisposable
     private void FollowTransforms()
     {
         Flush();
-        for (int i = 0; i < links.Count; i++)
+        if (movedTransforms.Count == 0) return;
+        syncCount++;
+        FollowedInLastSync = 0;
+        for (int i = 0; i < movedTransforms.Count; i++)
         {
-            var link = links[i];
-            if (!link.TransformMayHaveChanged) continue;
-            link.FollowTransform();
-            var colliders = link.Colliders;
-            for (int j = 0; j < colliders.Count; j++)
+            var t = movedTransforms[i];
+            t.MoveQueued = false;
+            if (!t.SceneObject.IsDestroyed && t.SceneObject.World == World) FollowSubtree(t.SceneObject);
+        }
+        movedTransforms.Clear();
+        Flush();
+    }
+
+    /// <summary>Every body at or below a moved object follows its transform.</summary>
+    private void FollowSubtree(Scene.SceneObject o)
+    {
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var link = components[i] switch
             {
-                var c = colliders[j];
-                if (ScaleChanged(Abs(c.Transform.LossyScale), c.BuiltScale))
-                {
-                    c.ShapeDirty = true;
-                    MarkDirty(c);
-                }
+                Rigidbody rb => rb.Link,
+                Collider c => c.OwnStaticBody,
+                _ => null,
+            };
+            if (link is not null && link.FollowedIn != syncCount) Follow(link);
+        }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) FollowSubtree(children[i]);
+    }
+
+    private void Follow(BodyLink link)
+    {
+        link.FollowedIn = syncCount;
+        FollowedInLastSync++;
+        link.FollowTransform();
+        var colliders = link.Colliders;
+        for (int j = 0; j < colliders.Count; j++)
+        {
+            var c = colliders[j];
+            if (ScaleChanged(Abs(c.Transform.LossyScale), c.BuiltScale))
+            {
+                c.ShapeDirty = true;
+                MarkDirty(c);
             }
         }
-        Flush();
     }
 
     private void Reconcile(Rigidbody rb)
@@ -380,6 +451,8 @@ public sealed class PhysicsWorld : IDisposable
         disposed = true;
         dirtyBodies.Clear();
         dirtyColliders.Clear();
+        movedTransforms.Clear();
+        moving.Clear();
         triggers.Clear();
         contacts.Clear();
         links.Clear();

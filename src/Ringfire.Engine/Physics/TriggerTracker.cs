@@ -25,6 +25,7 @@ internal sealed class TriggerTracker(CollisionLayers layers)
     /// <summary>Entries found by the last <see cref="Detect"/>, not yet dispatched.</summary>
     public int PendingCount => entered.Count;
 
+    /// <summary>Entries of this step; <paramref name="links"/> holds every body that may have moved in it.</summary>
     public void Detect(DynamicTree tree, List<BodyLink> links, List<Collider> triggers)
     {
         current.Clear();

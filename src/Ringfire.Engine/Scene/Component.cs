@@ -66,11 +66,18 @@ public abstract class Component
     internal Component CloneRaw()
     {
         var copy = (Component)MemberwiseClone();
-        copy.SceneObject = null!;
-        copy.woken = false;
-        copy.destroyed = false;
-        copy.destroyPending = false;
-        copy.sequence = 0;
+        copy.ClearLifecycle();
         return copy;
+    }
+
+    /// <summary>The lifecycle of a component that has never been in a world.</summary>
+    internal void ClearLifecycle()
+    {
+        SceneObject = null!;
+        woken = false;
+        destroyed = false;
+        destroyPending = false;
+        sequence = 0;
+        if (this is Behaviour b) b.ResetBehaviourState();
     }
 }

@@ -18,12 +18,16 @@ public sealed class SceneGraph
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(SceneObject Target, float Remaining)> delayedDestroys = new();
     private readonly List<SceneObject> findScratch = new();
+    private readonly List<Component> wakeComponents = new();
+    private readonly List<SceneObject> wakeChildren = new();
+    private readonly NameIndex names;
     private long sequence;
 
     internal SceneGraph(World world, BehaviourSchedule schedule)
     {
         this.world = world;
         this.schedule = schedule;
+        names = new NameIndex(roots);
     }
 
     /// <summary>Objects at the scene root, in creation order.</summary>
@@ -51,11 +55,18 @@ public sealed class SceneGraph
 
     /// <summary>A deep copy of a template, at the scene root or under <paramref name="parent"/> with the template's local placement.</summary>
     public SceneObject Instantiate(Template template, SceneObject? parent = null) =>
-        Place(TemplateCopier.Copy(template.Prototype, template.Described), parent);
+        Place(TakeCopy(template), parent);
 
     /// <summary>A deep copy of any object tree, references inside it remapped to the copy.</summary>
     public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) =>
         Place(TemplateCopier.Copy(original, $"Copy of '{original.Name}'"), parent);
+
+    private SceneObject TakeCopy(Template template)
+    {
+        // A kept copy's bodies must have left the simulation before its components are reset.
+        if (template.SpareCount > 0) world.Physics.Flush();
+        return template.Copy(world.Time.FrameCount);
+    }
 
     private SceneObject Place(SceneObject copy, SceneObject? parent)
     {
@@ -67,7 +78,7 @@ public sealed class SceneGraph
     /// <summary>A copy of a template placed at a world position and rotation.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
-        var copy = TemplateCopier.Copy(template.Prototype, template.Described);
+        var copy = TakeCopy(template);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         if (parent is not null) copy.SetParent(parent, true);
@@ -147,6 +158,7 @@ public sealed class SceneGraph
                 DestroyTree(o, o.ActiveInHierarchy);
                 if (o.Parent is null) roots.Remove(o);
                 else o.DetachFromParentRaw();
+                if (o.Reuse is { } reuse && reuse.Matches(reuse.Template.Prototype, o)) reuse.Template.Keep(o, world.Time.FrameCount);
             }
             destroyBatch.Clear();
             schedule.MarkDirty();
@@ -178,6 +190,7 @@ public sealed class SceneGraph
             if (!children[i].IsDestroyed) DestroyTree(children[i], false);
         o.IsDestroyed = true;
         o.DestroyPending = false;
+        names.Remove(o);
     }
 
     private static void DestroyComponent(Component c, bool active)
@@ -190,12 +203,16 @@ public sealed class SceneGraph
 
     // ---- finding ----
 
-    /// <summary>The first active object with this name, depth first from the roots, or null.</summary>
+    /// <summary>
+    /// The first active object with this name, depth first from the roots, or null. Objects are
+    /// listed by name, so this costs the number of objects of that name, not of the scene.
+    /// </summary>
     public SceneObject? Find(string name)
     {
+        if (name is not null) return names.First(name);
         foreach (var r in roots)
         {
-            var f = FindActive(r, name);
+            var f = FindActive(r, name!);
             if (f is not null) return f;
         }
         return null;
@@ -205,13 +222,16 @@ public sealed class SceneGraph
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Children)
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindActive(c, name);
+            var f = FindActive(children[i], name);
             if (f is not null) return f;
         }
         return null;
     }
+
+    internal void Renamed(SceneObject o) => names.Renamed(o);
 
     /// <summary>The first active object with this tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
@@ -245,8 +265,9 @@ public sealed class SceneGraph
             into.Add(o);
             if (firstOnly) return true;
         }
-        foreach (var c in o.Children)
-            if (CollectTagged(c, tag, into, firstOnly) && firstOnly) return true;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (CollectTagged(children[i], tag, into, firstOnly) && firstOnly) return true;
         return false;
     }
 
@@ -274,14 +295,20 @@ public sealed class SceneGraph
     /// <summary>Brings a detached subtree into this world; active components wake.</summary>
     internal void Attach(SceneObject root)
     {
-        foreach (var o in root.SelfAndDescendants())
-        {
-            o.SetWorld(world);
-            o.Sequence = ++sequence;
-            foreach (var c in o.Components) Register(c);
-        }
+        Enter(root);
         if (root.Parent is null) roots.Add(root);
         if (root.ActiveInHierarchy) WakeTree(root);
+    }
+
+    private void Enter(SceneObject o)
+    {
+        o.SetWorld(world);
+        o.Sequence = ++sequence;
+        names.Add(o);
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++) Register(components[i]);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Enter(children[i]);
     }
 
     internal void AddComponent(Component c)
@@ -324,6 +351,8 @@ public sealed class SceneGraph
         var worldScale = o.Transform.LossyScale;
 
         o.MoveUnderRaw(parent);
+        // The local values may stay while the world pose changes with the new parent.
+        o.Transform.MarkMoved();
 
         if (keepWorld)
         {
@@ -366,16 +395,25 @@ public sealed class SceneGraph
     private void WakeTree(SceneObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed || o.Dying) return;
-        // A copy of the list: wake callbacks may add components or children.
-        var comps = o.Components.Count == 0 ? Array.Empty<Component>() : o.Components.ToArray();
-        foreach (var c in comps)
+        // A snapshot of the lists (wake callbacks may add components or children), kept on a
+        // shared stack: calls below this one push and pop above this one's part.
+        int start = wakeComponents.Count;
+        wakeComponents.AddRange(o.ComponentList);
+        int end = wakeComponents.Count;
+        for (int i = start; i < end; i++)
         {
+            var c = wakeComponents[i];
             if (c.destroyed) continue;
             if (!c.woken) WakeComponent(c);
             else if (c.Enabled) Call(FaultPhase.Enable, c, static x => x.OnEnabled());
         }
-        var kids = o.Children.Count == 0 ? Array.Empty<SceneObject>() : o.Children.ToArray();
-        foreach (var child in kids) WakeTree(child);
+        wakeComponents.RemoveRange(start, end - start);
+
+        start = wakeChildren.Count;
+        wakeChildren.AddRange(o.ChildList);
+        end = wakeChildren.Count;
+        for (int i = start; i < end; i++) WakeTree(wakeChildren[i]);
+        wakeChildren.RemoveRange(start, end - start);
     }
 
     private static void DisableTree(SceneObject o, bool isRoot)

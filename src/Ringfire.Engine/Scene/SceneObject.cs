@@ -16,11 +16,28 @@ public sealed class SceneObject
     /// <summary>A new, active object outside any world.</summary>
     public SceneObject(string name = "Object")
     {
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
     }
 
-    public string Name { get; set; }
+    private string name;
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            name = value;
+            World?.Scene.Renamed(this);
+        }
+    }
+
+    /// <summary>The name this object is listed under in its world's index of names, or null when not listed.</summary>
+    internal string? IndexedAs { get; set; }
+
+    /// <summary>Place in the index's list for <see cref="IndexedAs"/>.</summary>
+    internal int NameSlot { get; set; } = -1;
 
     /// <summary>The tag ("Untagged" when none is set).</summary>
     public string Tag { get; set; } = "Untagged";
@@ -35,6 +52,11 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
 
     public IReadOnlyList<Component> Components => components;
+
+    // The lists themselves, for the engine's walks: no boxed enumerator per visit.
+    internal List<SceneObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
 
     /// <summary>True once the object has left the scene; a destroyed object is never used again.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -207,6 +229,28 @@ public sealed class SceneObject
     }
 
     internal void SetActiveRaw(bool value) => activeSelf = value;
+
+    /// <summary>The copy of a reusing template this object is the root of, with what it maps to.</summary>
+    internal ReusableCopy? Reuse { get; set; }
+
+    /// <summary>
+    /// Back to what a new object copied from <paramref name="prototype"/> is, outside any world;
+    /// its children and components stay in place to be reset in turn.
+    /// </summary>
+    internal void ResetFrom(SceneObject prototype)
+    {
+        name = prototype.Name;
+        Tag = prototype.Tag;
+        activeSelf = prototype.ActiveSelf;
+        World = null;
+        IsDestroyed = false;
+        DestroyPending = false;
+        Dying = false;
+        SurvivesLoads = false;
+        Sequence = 0;
+        var t = prototype.Transform;
+        Transform.SetLocalRaw(t.LocalPosition, t.LocalRotation, t.LocalScale);
+    }
 
     internal void SetSurvivesRaw(bool value) => SurvivesLoads = value;
 

@@ -13,16 +13,47 @@ internal static class TemplateCopier
     private static readonly ConcurrentDictionary<Type, CopyField[]> FieldCache = new();
     private static readonly Type[] ComponentBases = { typeof(Component), typeof(Behaviour) };
 
+    private static readonly ConcurrentDictionary<Type, Action<object, object>> FillCache = new();
+
     /// <summary>A detached copy of <paramref name="original"/>; <paramref name="what"/> names it in errors.</summary>
-    public static SceneObject Copy(SceneObject original, string what)
+    public static SceneObject Copy(SceneObject original, string what) => Copy(original, what, null);
+
+    /// <summary>A new copy of a template's prototype; a reusing template's copy remembers its maps.</summary>
+    public static SceneObject Copy(Template template) => Copy(template.Prototype, template.Described, template.ReuseCopies ? template : null);
+
+    private static SceneObject Copy(SceneObject original, string what, Template? reusing)
     {
         var objects = new Dictionary<SceneObject, SceneObject>();
         var components = new Dictionary<Component, Component>();
         var root = CopyTree(original, null, objects, components);
-        var context = new CopyContext(objects, components, dryRun: false);
-        foreach (var (source, copy) in components) CopyFields(source, copy, context, what);
-        foreach (var copy in components.Values) copy.OnCopied();
+        var reuse = reusing is null ? null : new ReusableCopy(reusing, objects, components);
+        var context = reuse?.Context ?? new CopyContext(objects, components, dryRun: false);
+        foreach (var (source, copy) in components) CopyFields(source, copy, context, what, reused: false);
+        foreach (var (_, copy) in components) copy.OnCopied();
+        root.Reuse = reuse;
         return root;
+    }
+
+    /// <summary>
+    /// Makes a kept copy what a new copy of its template's prototype would be: every object and
+    /// component takes the prototype's values again (fields by compiled copies, then the same
+    /// copy rules as a new copy), outside any world, never woken.
+    /// </summary>
+    public static void Reset(SceneObject copy)
+    {
+        var reuse = copy.Reuse!;
+        foreach (var (source, target) in reuse.Objects) target.ResetFrom(source);
+        foreach (var (source, target) in reuse.Components)
+        {
+            var fill = FillCache.GetOrAdd(source.GetType(), static t => FieldAccess.CopyAll(t, CopyField.IsKeptForReuse));
+            var owner = target.SceneObject;
+            fill(source, target);
+            target.ClearLifecycle();
+            target.Attach(owner);
+        }
+        reuse.Context.Forget();
+        foreach (var (source, target) in reuse.Components) CopyFields(source, target, reuse.Context, reuse.Template, reused: true);
+        foreach (var (_, target) in reuse.Components) target.OnCopied();
     }
 
     /// <summary>
@@ -37,7 +68,7 @@ internal static class TemplateCopier
         void Visit(SceneObject o)
         {
             foreach (var c in o.Components)
-                if (!c.IsDestroyed) CopyFields(c, null, context, what);
+                if (!c.IsDestroyed) CopyFields(c, null, context, what, reused: false);
             foreach (var child in o.Children)
                 if (!child.IsDestroyed) Visit(child);
         }
@@ -55,7 +86,6 @@ internal static class TemplateCopier
         {
             if (c.IsDestroyed) continue;
             var cc = c.CloneRaw();
-            if (cc is Behaviour b) b.ResetBehaviourState();
             cc.Attach(copy);
             copy.AddComponentRawForCopy(cc);
             components[c] = cc;
@@ -68,17 +98,18 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static void CopyFields(Component source, Component? copy, CopyContext context, string what)
+    // what names the copy in errors: a string, or a template, whose name is only made up for an error.
+    private static void CopyFields(Component source, Component? copy, CopyContext context, object what, bool reused)
     {
         var fields = FieldCache.GetOrAdd(source.GetType(), static t => CopyField.Of(t, ComponentBases));
         try
         {
-            CopyField.Apply(fields, source, copy, context);
+            CopyField.Apply(fields, source, copy, context, reused);
         }
         catch (CopyRefusedException e)
         {
             throw new InvalidOperationException(
-                $"{what}: field '{source.GetType().Name}{e.Path}' ({TypeNames.Of(e.RefusedType)}) on '{PathOf(source.SceneObject)}' "
+                $"{(what is Template t ? t.Described : what)}: field '{source.GetType().Name}{e.Path}' ({TypeNames.Of(e.RefusedType)}) on '{PathOf(source.SceneObject)}' "
                 + $"cannot be copied: {e.Reason}. Mark the field [NotCopied] for copies to start without it (and fill it in Wake), "
                 + "or [SharedByCopies] if every copy is meant to share it.", e);
         }

@@ -24,22 +24,25 @@ public sealed class Transform
     /// <summary>Counts every change, so that dependants (physics bodies) can tell they must follow.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Waiting in the physics world's list of moved transforms (its subtree is looked at by the next sync).</summary>
+    internal bool MoveQueued { get; set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Version++; }
+        set { localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Version++; }
+        set { localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Version++; }
+        set { localScale = value; Changed(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
@@ -150,7 +153,33 @@ public sealed class Transform
         localPosition = pos;
         localRotation = rot;
         localScale = scale;
+        Changed();
+    }
+
+    /// <summary>
+    /// The world pose a simulated body reached: the body already agrees with it, so only the
+    /// children (whose world pose moved with it) are left for the next sync.
+    /// </summary>
+    internal void SetPoseFromBody(Vector3 position, Quaternion rotation)
+    {
+        var p = Parent;
+        localPosition = p is null ? position : p.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(p is null ? rotation : Quaternion.Inverse(p.Rotation) * rotation);
         Version++;
+        var children = SceneObject.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkMoved();
+    }
+
+    /// <summary>The world pose may have changed without a change of the local values (a new parent).</summary>
+    internal void MarkMoved()
+    {
+        if (!MoveQueued && SceneObject.World is { } world) world.Physics.TransformMoved(this);
+    }
+
+    private void Changed()
+    {
+        Version++;
+        MarkMoved();
     }
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 s) =>

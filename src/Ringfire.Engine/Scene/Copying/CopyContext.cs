@@ -47,6 +47,9 @@ internal sealed class CopyContext(
     /// <inheritdoc cref="Map(object?)"/>
     public T Map<T>(T value) => value is null ? value : (T)Map((object)value)!;
 
+    /// <summary>Forgets the helpers and collections copied, for the next copy over the same maps.</summary>
+    public void Forget() => copies?.Clear();
+
     /// <summary>Records the copy of a class instance before what it holds is copied (cycles resolve to it).</summary>
     public void Remember(object original, object copy) =>
         (copies ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance))[original] = copy;

@@ -2,21 +2,33 @@ using System.Reflection;
 
 namespace Ringfire.Engine.Scene.Copying;
 
-/// <summary>One field a copy must deal with: mapped through the copy rules, or reset (<see cref="NotCopiedAttribute"/>).</summary>
+/// <summary>
+/// One field a copy must deal with: mapped through the copy rules, or reset (<see cref="NotCopiedAttribute"/>,
+/// and <see cref="KeptForReuseAttribute"/> on a new copy). Read and written by compiled accessors.
+/// </summary>
 internal sealed class CopyField
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private readonly FieldInfo info;
     private readonly bool reset;
+    private readonly bool keptForReuse;
     private readonly object? defaultValue;
+    private readonly Func<object, object?> get;
+    private readonly Action<object, object?> set;
 
     private CopyField(FieldInfo field, bool reset)
     {
         info = field;
         this.reset = reset;
+        keptForReuse = field.IsDefined(typeof(KeptForReuseAttribute));
         if (reset && field.FieldType.IsValueType) defaultValue = Activator.CreateInstance(field.FieldType);
+        get = FieldAccess.Getter(field);
+        set = FieldAccess.Setter(field);
     }
+
+    /// <summary>Fields a reused copy keeps from its earlier life rather than taking the prototype's.</summary>
+    public static bool IsKeptForReuse(FieldInfo field) => field.IsDefined(typeof(KeptForReuseAttribute));
 
     /// <summary>The name game code knows the field by (an auto-property's, not its backing field's).</summary>
     public string Name => DisplayName(info);
@@ -32,7 +44,7 @@ internal sealed class CopyField
         {
             foreach (var f in cur.GetFields(Declared))
             {
-                if (f.IsDefined(typeof(NotCopiedAttribute))) list.Add(new CopyField(f, reset: true));
+                if (f.IsDefined(typeof(NotCopiedAttribute)) || IsKeptForReuse(f)) list.Add(new CopyField(f, reset: true));
                 else if (!f.IsDefined(typeof(SharedByCopiesAttribute)) && !CopyRules.IsKept(f.FieldType)) list.Add(new CopyField(f, reset: false));
             }
         }
@@ -41,18 +53,19 @@ internal sealed class CopyField
 
     /// <summary>
     /// Copies what <paramref name="source"/> holds in these fields into <paramref name="target"/>, a
-    /// memberwise clone of it (null: only check that it can be copied).
+    /// memberwise clone of it (null: only check that it can be copied). A <paramref name="reused"/>
+    /// target keeps its own buffers (<see cref="KeptForReuseAttribute"/>).
     /// </summary>
-    public static void Apply(CopyField[] fields, object source, object? target, CopyContext context)
+    public static void Apply(CopyField[] fields, object source, object? target, CopyContext context, bool reused = false)
     {
         foreach (var f in fields)
         {
             if (f.reset)
             {
-                if (target is not null) f.info.SetValue(target, f.defaultValue);
+                if (target is not null && !(reused && f.keptForReuse)) f.set(target, f.defaultValue);
                 continue;
             }
-            var value = f.info.GetValue(source);
+            var value = f.get(source);
             if (value is null) continue;
             object? mapped;
             try
@@ -64,7 +77,7 @@ internal sealed class CopyField
                 e.Within("." + f.Name);
                 throw;
             }
-            if (target is not null && !ReferenceEquals(mapped, value)) f.info.SetValue(target, mapped);
+            if (target is not null && !ReferenceEquals(mapped, value)) f.set(target, mapped);
         }
     }
 

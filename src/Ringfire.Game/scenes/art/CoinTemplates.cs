@@ -42,6 +42,6 @@ public static class CoinTemplates
             MonsterRig.Shape(face, ShapeKind.Cylinder, new Vector3(size * 0.7f, 0.13f, size * 0.7f), shine, euler: new Vector3(90f, 0f, 0f));
         }
         root.AddComponent(new CoinSpin { face = face });
-        return new Template(root);
+        return new Template(root) { ReuseCopies = true };
     }
 }

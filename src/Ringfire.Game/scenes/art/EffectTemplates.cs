@@ -17,7 +17,7 @@ public static class EffectTemplates
         root.AddComponent(Burst(26, 0.55f, 4.5f, 0.5f, 2.2f, new Vector4(1f, 0.62f, 0.16f, 1f), spread: 180f, gravity: -0.2f));
         Child(root, "Flash").AddComponent(Burst(1, 0.16f, 0f, 2.4f, 0.3f, new Vector4(1f, 0.95f, 0.7f, 1f), spread: 0f));
         Child(root, "Smoke").AddComponent(Burst(12, 1.1f, 1.4f, 0.6f, 2.6f, new Vector4(0.36f, 0.33f, 0.32f, 0.7f), spread: 180f, gravity: -0.15f));
-        return new Template(root);
+        return new Template(root) { ReuseCopies = true };
     }
 
     /// <summary>The shock wave of every impact: a dust burst and a ring that races out over the field.</summary>

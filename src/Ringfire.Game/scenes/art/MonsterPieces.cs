@@ -31,7 +31,7 @@ public static class MonsterPieces
             root.AddComponent(new ShapeRenderer { Kind = kind, Color = color, CastsShadow = true, Unlit = t == 3 });
             // A fleck of the tier's colour tells which soldiers knocked it off.
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.5f, 0.3f, 0.5f), Offset = new Vector3(0f, 0.42f, 0f), Color = t == 3 ? trim : Palette.Tier[t] });
-            templates[t] = new Template(root);
+            templates[t] = new Template(root) { ReuseCopies = true };
         }
         return templates;
     }

@@ -16,7 +16,10 @@ namespace Ringfire.Game.scenes.art;
 /// </summary>
 public static class ProjectileTemplates
 {
-    public static Template[] Build() => new[] { new Template(Arrow()), new Template(Bullet()), new Template(Rocket()), new Template(Bolt()) };
+    public static Template[] Build() => new[] { Reused(Arrow()), Reused(Bullet()), Reused(Rocket()), Reused(Bolt()) };
+
+    // Nothing keeps a projectile once it is gone: its copies are reused.
+    private static Template Reused(SceneObject root) => new(root) { ReuseCopies = true };
 
     /// <summary>The ray gunner's ray: a beam from the muzzle forward, with a glow at its root.</summary>
     public static Template Ray()

@@ -43,6 +43,6 @@ public static class SoldierEffects
             Capacity = 24,
         });
         dust.SetParent(root, false);
-        return new Template(root);
+        return new Template(root) { ReuseCopies = true };
     }
 }

@@ -162,7 +162,7 @@ public static class HudBuilder
         label.AddComponent(new RectTransform()).Stretch();
         label.AddComponent(new Label { Text = "-0", FontSize = 46f, Color = UiKit.Hex(0xFFFFFF), Bold = true, Alignment = TextAlignment.Left });
         label.SetParent(proto, false);
-        return new Template(proto);
+        return new Template(proto) { ReuseCopies = true };
     }
 
     private static void SettingsPanel(Hud hud, SceneObject canvas)
