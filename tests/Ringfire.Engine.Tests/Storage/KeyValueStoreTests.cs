@@ -125,6 +125,7 @@ public class KeyValueStoreTests
         using var store = new KeyValueStore(path);
         store.SetFloat("MoneyValue", 0.1f);
         store.SetInt(hostile, 9);
+        Assert.True(store.Flush());
 
         using var raw = new SqliteConnection($"Data Source={path};Pooling=False");
         raw.Open();
