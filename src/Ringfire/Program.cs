@@ -32,9 +32,20 @@ internal static class Program
             exit = WindowRun.Run(world, build, settings, bot);
         }
         if (settings.ReportPath is not null)
-            ReportWriter.Write(settings.ReportPath, world, bot is null
-                ? scene.Report(world)
-                : scene.Report(world).Append(new("autoplay", AutoPlayStats.Current.Report())));
+        {
+            try
+            {
+                ReportWriter.Write(settings.ReportPath, world, bot is null
+                    ? scene.Report(world)
+                    : scene.Report(world).Append(new("autoplay", AutoPlayStats.Current.Report())));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked at start; something changed since. One line, and the run still counts as failed.
+                Console.Error.WriteLine($"ringfire: the report \"{settings.ReportPath}\" could not be written ({e.Message})");
+                return exit == 0 ? 1 : exit;
+            }
+        }
         return exit;
     }
 }

@@ -47,6 +47,7 @@ public static class GameReport
         var store = new List<KeyValuePair<string, object?>>();
         foreach (var entry in world.Store.ListEntries()) store.Add(new(entry.Key, entry.Value));
         Add("store", store);
+        Add("saveProblem", world.Store.SaveProblem);
         SoldierReport.Add(fields);
         MonsterReport.Add(fields);
         return fields;
