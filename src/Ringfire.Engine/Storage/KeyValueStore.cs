@@ -160,6 +160,9 @@ public sealed class KeyValueStore : IDisposable
         return database.Flush(timeout ?? DefaultFlushWait);
     }
 
+    /// <summary>Waits until what was handed off is in the file, handing off nothing new (tests).</summary>
+    internal bool WaitUntilWritten(TimeSpan timeout) => database.Flush(timeout);
+
     /// <summary>Every key with its kind and value, ordered by key (ordinal).</summary>
     public IReadOnlyList<StoreEntry> ListEntries()
     {
