@@ -48,6 +48,7 @@ public static class GameReport
         foreach (var entry in world.Store.ListEntries()) store.Add(new(entry.Key, entry.Value));
         Add("store", store);
         Add("saveProblem", world.Store.SaveProblem);
+        Add("saveNotice", world.Find("SaveNoticeText")?.GetComponent<Ringfire.Engine.UI.Label>()?.Text);
         SoldierReport.Add(fields);
         MonsterReport.Add(fields);
         return fields;

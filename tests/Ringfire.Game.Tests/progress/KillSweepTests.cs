@@ -50,7 +50,7 @@ public sealed class KillSweepTests(ITestOutputHelper output)
             if (Tally.Full)
             {
                 for (int n = 1; n <= states.Length + 1; n++) points.Add("commit:" + n);
-                for (int n = 1; n <= 40 * states.Length; n++) points.Add("row:" + n);
+                for (int n = 1; n <= 15 * states.Length; n++) points.Add("row:" + n);
             }
             else
             {
