@@ -13,13 +13,13 @@ public sealed class GameHost : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public GameHost(string? dataDirectory = null, Action<KeyValueStore>? seedStore = null, Action<World>? beforeLoad = null, float hitPoints = 1000000f)
+    public GameHost(string? dataDirectory = null, Action<KeyValueStore>? seedStore = null, Action<World>? beforeLoad = null, float hitPoints = 1000000f, string? assetsPath = null)
     {
         // The worked examples of the game's rules use the class default of a million hit points.
         MonsterTuning.MaxHp = MonsterTuning.StartHp = hitPoints;
         ownsFolder = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringfire-game-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDirectory, AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets") });
+        Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDirectory, AssetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "Assets") });
         seedStore?.Invoke(World.Store);
         beforeLoad?.Invoke(World);
         World.LoadScene(MainScene.Build);
