@@ -116,6 +116,8 @@ public class MergeManager : Behaviour
     /// <summary>The merge button.</summary>
     public void MergePilot()
     {
+        // One merge at a time: a press that reaches the button while one runs would pay for a merge that never happens.
+        if (isOnMerge || paidTier >= 0) return;
         if (GameManager.Instance.MoneyValue < mergeCost) return;
         if (StillSettling) return;
         int t = ChooseSourceTier();

@@ -41,6 +41,23 @@ public class MergeSaveTests
         }
     }
 
+    [Fact]
+    public void A_merge_pressed_before_the_last_ones_soldiers_met_pays_nothing()
+    {
+        using var game = new GameHost(seedStore: s => { s.SetInt("PilotLevel_0", 5); s.SetFloat("MoneyValue", 1000f); });
+        game.Step(2);
+        var merge = MergeManager.Instance;
+        merge.MergePilot();
+        float paid = GameManager.Instance.MoneyValue;
+        game.Step(3);
+        // An earlier merge's leftover re-spacing can clear the flags while these soldiers still walk.
+        merge.isOnMerge = false;
+        Array.Fill(merge.mergeLevel, false);
+        merge.MergePilot();
+        Assert.Equal(paid, GameManager.Instance.MoneyValue);
+        Assert.Equal(1, MergeManager.Instance.clickMergeCount);
+    }
+
     /// <summary>The file as a killed process leaves it: what is committed, read through SQLite's own copy.</summary>
     private static void Snapshot(string from, string to)
     {
