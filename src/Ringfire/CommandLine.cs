@@ -78,6 +78,7 @@ internal static class CommandLine
         if (s.ScreenshotPath is not null && s.Frames == 0) return "--screenshot needs --frames N";
         if (s.DataDirectory is { Length: 0 }) return "--data-dir must name a folder";
         if (s.Autoplay && s.Showcase) return "--autoplay plays the game, not the showcase";
+        if (s.ReportPath is not null) return ReportPath.Problem(s.ReportPath);
         return null;
     }
 }

@@ -50,9 +50,21 @@ internal static class Program
             exit = WindowRun.Run(world, build, settings, bot);
         }
         if (settings.ReportPath is not null)
-            ReportWriter.Write(settings.ReportPath, world, bot is null
-                ? scene.Report(world)
-                : scene.Report(world).Append(new("autoplay", stats.Report())));
+        {
+            try
+            {
+                ReportWriter.Write(settings.ReportPath, world, bot is null
+                    ? scene.Report(world)
+                    : scene.Report(world).Append(new("autoplay", stats.Report())));
+            }
+            catch (IOException e)
+            {
+                // Checked at start; something changed since (the save file took its place, say).
+                // One logged line while the log is still open, and the run counts as failed.
+                LogFault(e);
+                return exit == 0 ? 1 : exit;
+            }
+        }
         return exit;
     }
 }

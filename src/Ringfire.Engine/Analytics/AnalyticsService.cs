@@ -10,7 +10,8 @@ namespace Ringfire.Engine.Analytics;
 /// The analytics service: initialisation, progression events and the tracking-authorization
 /// request. Events are recorded, with a UTC time stamp, in table <c>analytics</c> of the progress
 /// database; clearing the key-value store leaves them alone. There is no remote service: the
-/// table is the sink. The authorization request is answered on a later frame (on the frame after
+/// table is the sink. Events are written by the store's writer thread with the frame's other changes,
+/// never on the game thread. The authorization request is answered on a later frame (on the frame after
 /// it was made), with <see cref="AuthorizationAnswer"/>, "authorized" unless a test sets another.
 /// </summary>
 public sealed class AnalyticsService
@@ -18,12 +19,14 @@ public sealed class AnalyticsService
     internal static readonly DatabaseSchema Schema = new(
         "analytics",
         "CREATE TABLE IF NOT EXISTS analytics(id INTEGER PRIMARY KEY, at TEXT NOT NULL, kind TEXT NOT NULL, status TEXT, name1 TEXT, name2 TEXT);",
-        "SELECT id, at, kind, status, name1, name2 FROM analytics LIMIT 0;");
+        DatabaseSchema.Probe("SELECT id, at, kind, status, name1, name2 FROM analytics LIMIT 0;"));
+
+    /// <summary>How long a read waits for recorded events to reach the file.</summary>
+    private static readonly TimeSpan ReadWait = TimeSpan.FromSeconds(30);
 
     private readonly DatabaseFile database;
     private readonly Clock? clock;
     private readonly List<(ITrackingAuthorizationListener Listener, int Frame)> pendingAnswers = new();
-    private SqliteCommand? insert;
 
     internal AnalyticsService(DatabaseFile database, Clock? clock)
     {
@@ -63,24 +66,31 @@ public sealed class AnalyticsService
         pendingAnswers.Add((listener, clock?.FrameCount ?? 0));
     }
 
-    /// <summary>Every recorded event, oldest first (read back from the database).</summary>
+    /// <summary>Every recorded event, oldest first (read back from the database, once what was recorded is written).</summary>
     public IReadOnlyList<AnalyticsEvent> ReadEvents()
     {
-        var list = new List<AnalyticsEvent>();
         try
         {
-            using var cmd = database.Connection.CreateCommand();
-            cmd.CommandText = "SELECT id, at, kind, status, name1, name2 FROM analytics ORDER BY id;";
-            using var r = cmd.ExecuteReader();
-            while (r.Read())
-            {
-                DateTimeOffset.TryParse(r.GetString(1), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at);
-                list.Add(new AnalyticsEvent(r.GetInt64(0), at, r.GetString(2), NullableText(r, 3), NullableText(r, 4), NullableText(r, 5)));
-            }
+            database.Flush(ReadWait);
+            return database.Read(ReadAll);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
-            Log.ErrorOnce("analytics.read", $"analytics: reading events failed ({e.Message})");
+            Log.ErrorOnce("analytics.read", $"analytics: reading events failed ({e.GetBaseException().Message})");
+            return Array.Empty<AnalyticsEvent>();
+        }
+    }
+
+    private static List<AnalyticsEvent> ReadAll(SqliteConnection connection)
+    {
+        var list = new List<AnalyticsEvent>();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT id, at, kind, status, name1, name2 FROM analytics ORDER BY id;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            DateTimeOffset.TryParse(r.GetString(1), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at);
+            list.Add(new AnalyticsEvent(r.GetInt64(0), at, r.GetString(2), NullableText(r, 3), NullableText(r, 4), NullableText(r, 5)));
         }
         return list;
     }
@@ -112,39 +122,10 @@ public sealed class AnalyticsService
         }
     }
 
-    internal void Close()
-    {
-        insert?.Dispose();
-        insert = null;
-    }
-
     private void Record(string kind, string? status, string? name1, string? name2)
     {
-        try
-        {
-            if (insert is null)
-            {
-                var cmd = database.Connection.CreateCommand();
-                cmd.CommandText = "INSERT INTO analytics(at, kind, status, name1, name2) VALUES ($at, $kind, $status, $name1, $name2);";
-                cmd.Parameters.Add("$at", SqliteType.Text);
-                cmd.Parameters.Add("$kind", SqliteType.Text);
-                cmd.Parameters.Add("$status", SqliteType.Text);
-                cmd.Parameters.Add("$name1", SqliteType.Text);
-                cmd.Parameters.Add("$name2", SqliteType.Text);
-                cmd.Prepare();
-                insert = cmd;
-            }
-            insert.Parameters[0].Value = DateTimeOffset.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
-            insert.Parameters[1].Value = kind;
-            insert.Parameters[2].Value = (object?)status ?? DBNull.Value;
-            insert.Parameters[3].Value = (object?)name1 ?? DBNull.Value;
-            insert.Parameters[4].Value = (object?)name2 ?? DBNull.Value;
-            insert.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Log.ErrorOnce("analytics.write", $"analytics: recording an event failed ({e.Message})");
-        }
+        var at = DateTimeOffset.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        database.Submit(new AnalyticsRow(at, kind, status, name1, name2));
     }
 
     private static string AnswerText(TrackingAuthorization answer) => answer switch

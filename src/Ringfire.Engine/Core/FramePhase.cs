@@ -32,4 +32,7 @@ public enum FramePhase
 
     /// <summary>Audio voices.</summary>
     Audio,
+
+    /// <summary>The store hands what is due to its writer thread.</summary>
+    Store,
 }

@@ -67,15 +67,22 @@ public sealed partial class World
         analytics?.DeliverDue(Time.FrameCount);
     }
 
+    /// <summary>The frame's last phase: the store hands what is due to its writer, never waiting on the disk.</summary>
+    private void HandOffStore()
+    {
+        store?.EndFrame(Time.RealTime);
+        database?.HandOff();
+    }
+
     private void DisposeServices()
     {
+        // The store's last changes are written before the log closes, so that a failure is logged.
+        store?.Dispose();
+        database?.Dispose();
         if (logFile is not null)
         {
             Log.DetachFile(logFile);
             logFile.Dispose();
         }
-        store?.Dispose();
-        analytics?.Close();
-        database?.Dispose();
     }
 }

@@ -96,6 +96,8 @@ public sealed partial class World : IDisposable
     {
         if (!reloadRequested) return;
         reloadRequested = false;
+        // A scene change lands as one transaction with the changes that led to it.
+        store?.CommitAtEndOfFrame();
         if (sceneBuilder is not null) LoadScene(sceneBuilder);
     }
 
@@ -114,7 +116,8 @@ public sealed partial class World : IDisposable
         Tweens.Advance(Time.FrameTime, Time.RealFrameTime);                      t = Timed(FramePhase.Tweens, t);
         Scene.AdvanceDelayedDestroys(Time.FrameTime); Scene.ApplyDestruction(); ReloadIfAsked(); t = Timed(FramePhase.Destruction, t);
         Effects.Advance(Time.FrameTime, Time.RealFrameTime);                     t = Timed(FramePhase.Effects, t);
-        Audio.Advance(Time.RealFrameTime);                                       Timed(FramePhase.Audio, t);
+        Audio.Advance(Time.RealFrameTime);                                       t = Timed(FramePhase.Audio, t);
+        HandOffStore();                                                          Timed(FramePhase.Store, t);
     }
 
     private long Timed(FramePhase phase, long since)

@@ -21,7 +21,8 @@ namespace Ringfire.Engine.Scene;
 /// <item>tweens and delayed calls advance, completions run;</item>
 /// <item>destruction: objects destroyed during the frame, and delayed destructions now due, leave the
 /// scene (destroy callbacks run, children before parents); a requested scene reload happens;</item>
-/// <item>effects and audio advance; then the host presents the frame (draws, writes screenshots).</item>
+/// <item>effects and audio advance; the store hands what is due to its writer thread (never waiting
+/// on the disk); then the host presents the frame (draws, writes screenshots).</item>
 /// </list>
 /// <see cref="Component.Wake"/> runs when the object is first active in a world: at creation if it is created
 /// active, else at its first activation. A behaviour created during a frame starts on the next one.

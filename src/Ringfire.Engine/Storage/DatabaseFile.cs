@@ -5,10 +5,12 @@ using Ringfire.Engine.Diagnostics;
 namespace Ringfire.Engine.Storage;
 
 /// <summary>
-/// The SQLite file that holds saved progress and analytics. Opened on first use in WAL mode.
-/// A file that cannot be opened or read as our database is moved aside under a name with the
-/// time in it, with a warning, and a fresh file takes its place; nothing is silently overwritten.
-/// If even a fresh file cannot be made, the database lives in memory for this run, with an error.
+/// The SQLite file that holds saved progress and analytics. Opened (and read) on first use on the
+/// game thread, in WAL mode; from the first hand-off on, a writer thread owns the connection and
+/// commits what each frame handed off as one transaction. A file that cannot be opened or trusted
+/// is moved aside under a name with the time in it, with a warning, and a fresh file takes its
+/// place; nothing is silently overwritten. A file or folder that cannot be written is read into
+/// memory as it is: the saved progress shows, and <see cref="SaveProblem"/> says why it is not kept.
 /// </summary>
 internal sealed class DatabaseFile : IDisposable
 {
@@ -16,11 +18,26 @@ internal sealed class DatabaseFile : IDisposable
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
 
+    /// <summary>How long the end of the program waits for the last changes to reach a file that another program holds.</summary>
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(15);
+
     private readonly List<DatabaseSchema> schemas = new();
+    private readonly List<IDatabaseWrite> pending = new();
+    private readonly WriteHooks hooks;
     private SqliteConnection? connection;
+    private DatabaseWriter? writer;
+    private string? pendingJournal;
+    private string? openProblem;
+    private bool tablesDeferred;
     private bool disposed;
 
-    public DatabaseFile(string path) => Path = path;
+    public DatabaseFile(string path) : this(path, WriteHooks.FromEnvironment()) { }
+
+    internal DatabaseFile(string path, WriteHooks hooks)
+    {
+        Path = path;
+        this.hooks = hooks;
+    }
 
     /// <summary>The file's path.</summary>
     public string Path { get; }
@@ -28,48 +45,118 @@ internal sealed class DatabaseFile : IDisposable
     /// <summary>Where an unreadable file was moved, once that happened.</summary>
     public string? MovedAsideTo { get; private set; }
 
-    /// <summary>True when no file could be used and the data lives only in memory.</summary>
+    /// <summary>True when no file can be written and the data lives only in memory (possibly read from a read-only file).</summary>
     public bool InMemoryOnly { get; private set; }
 
     /// <summary>True once the file has been opened.</summary>
     public bool IsOpen => connection is not null;
 
-    /// <summary>Adds a table; call before the first use of <see cref="Connection"/>.</summary>
+    /// <summary>True when batches should carry the store's whole content for the test journal.</summary>
+    public bool KeepsJournal => hooks.KeepsJournal;
+
+    /// <summary>Why changes are not reaching the file (read-only, unusable, failing), or null while they are.</summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            EnsureOpen();
+            return openProblem ?? writer?.Failure;
+        }
+    }
+
+    /// <summary>True while another program holds the file and committed changes wait for it.</summary>
+    public bool WaitingOnBusy => writer?.WaitingOnBusy ?? false;
+
+    /// <summary>Batches handed off and not yet committed.</summary>
+    public int PendingBatches => writer?.Pending ?? 0;
+
+    /// <summary>Adds a table; call before the file is opened.</summary>
     public void AddSchema(DatabaseSchema schema)
     {
         if (connection is not null) throw new InvalidOperationException("Tables must be declared before the database is opened.");
         if (!schemas.Contains(schema)) schemas.Add(schema);
     }
 
-    /// <summary>The open connection (opening the file on first use).</summary>
-    public SqliteConnection Connection
+    /// <summary>Opens the file if it is not open yet.</summary>
+    public void EnsureOpen()
     {
-        get
+        ObjectDisposedException.ThrowIf(disposed, this);
+        connection ??= Open();
+    }
+
+    /// <summary>Runs a read: on this thread before the writer started, else on the writer's thread (waiting for it).</summary>
+    public T Read<T>(Func<SqliteConnection, T> read)
+    {
+        EnsureOpen();
+        return writer is null ? read(connection!) : writer.Read(read);
+    }
+
+    /// <summary>Adds rows to the batch of this frame; <paramref name="journal"/> is the store's content after them (test journal only).</summary>
+    public void Submit(IDatabaseWrite write, string? journal = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        pending.Add(write);
+        if (journal is not null) pendingJournal = journal;
+    }
+
+    /// <summary>Hands this frame's batch to the writer; never waits on the disk.</summary>
+    public void HandOff()
+    {
+        if (pending.Count == 0) return;
+        EnsureOpen();
+        if (writer is null)
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            return connection ??= Open();
+            writer = new DatabaseWriter(connection!, Path, hooks);
+            if (tablesDeferred) pending.Insert(0, new CreateTables(schemas));
         }
+        writer.Enqueue(new WriteBatch(pending.ToArray(), pendingJournal));
+        pending.Clear();
+        pendingJournal = null;
+    }
+
+    /// <summary>Waits until everything handed off is committed, at most <paramref name="timeout"/>; true if it is.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        HandOff();
+        return writer?.Flush(timeout) ?? true;
     }
 
     private SqliteConnection Open()
     {
+        var full = System.IO.Path.GetFullPath(Path);
+        var folder = System.IO.Path.GetDirectoryName(full) ?? ".";
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            return OpenChecked(Path);
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
-        {
-            return InMemory($"progress database \"{Path}\" is in use by another program ({e.Message}); progress will not be saved this run");
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
-        {
-            if (!MoveAside(e.Message)) return InMemory($"progress database \"{Path}\" is unreadable and could not be moved aside; progress will not be saved this run");
+            Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory($"progress database folder for \"{Path}\" cannot be created ({e.Message}); progress will not be saved this run");
+            return InMemory($"the data folder \"{folder}\" cannot be made ({e.Message})", $"progress database folder for \"{Path}\" cannot be created ({e.Message}); progress will not be saved this run");
+        }
+
+        var folderProblem = FileAccessProbe.FolderProblem(folder);
+        if (File.Exists(Path))
+        {
+            var fileProblem = FileAccessProbe.FileProblem(Path);
+            if (fileProblem is not null) return ReadOnlyCopy($"the save file \"{Path}\" is read-only", folderProblem is null);
+            if (folderProblem is not null) return ReadOnlyCopy($"the data folder \"{folder}\" cannot be written", canMoveAside: false);
+        }
+        else if (folderProblem is not null)
+        {
+            return InMemory($"the data folder \"{folder}\" cannot be written", $"progress database folder \"{folder}\" cannot be written ({folderProblem}); progress will not be saved this run");
+        }
+
+        try
+        {
+            return OpenChecked(Path);
+        }
+        catch (SqliteException e) when (IsBusy(e))
+        {
+            return InMemory($"the save file \"{Path}\" is in use by another program", $"progress database \"{Path}\" is in use by another program ({e.Message}); progress will not be saved this run");
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        {
+            if (!MoveAside(e.Message)) return InMemory($"the save file \"{Path}\" is unreadable and could not be moved aside", $"progress database \"{Path}\" is unreadable and could not be moved aside; progress will not be saved this run");
         }
 
         try
@@ -78,42 +165,23 @@ internal sealed class DatabaseFile : IDisposable
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            return InMemory($"a fresh progress database \"{Path}\" could not be made ({e.Message}); progress will not be saved this run");
+            return InMemory($"a fresh save file \"{Path}\" could not be made", $"a fresh progress database \"{Path}\" could not be made ({e.Message}); progress will not be saved this run");
         }
     }
 
     private SqliteConnection OpenChecked(string path)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // No pool: disposing must really close the file (so it can be moved, copied, deleted).
-            Pooling = false,
-        };
-        var c = new SqliteConnection(builder.ToString());
+        var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             c.Open();
             // Read-only checks first: a file we cannot use is moved aside exactly as it was found.
-            using (var check = c.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                var verdict = check.ExecuteScalar() as string;
-                if (!string.Equals(verdict, "ok", StringComparison.OrdinalIgnoreCase))
-                    throw new InvalidDataException($"integrity check failed: {verdict}");
-            }
-            foreach (var s in schemas)
-            {
-                if (!TableExists(c, s.Table)) continue;
-                using var probe = c.CreateCommand();
-                probe.CommandText = s.Probe;
-                using var reader = probe.ExecuteReader();
-            }
+            Validate(c);
             // WAL: a committed write survives a killed process; NORMAL sync is enough for that.
-            Execute(c, "PRAGMA journal_mode=WAL;");
+            TryWrite(c, "PRAGMA journal_mode=WAL;");
             Execute(c, "PRAGMA synchronous=NORMAL;");
-            foreach (var s in schemas) Execute(c, s.Create);
+            foreach (var s in schemas)
+                if (!TryWrite(c, s.Create)) tablesDeferred = true;
             return c;
         }
         catch
@@ -122,6 +190,105 @@ internal sealed class DatabaseFile : IDisposable
             throw;
         }
     }
+
+    /// <summary>A file that cannot be written: its content is copied into memory, as it is, when it can be trusted.</summary>
+    private SqliteConnection ReadOnlyCopy(string reason, bool canMoveAside)
+    {
+        try
+        {
+            using var file = OpenReadOnly();
+            Validate(file);
+            var memory = CopyIntoMemory(file);
+            openProblem = reason;
+            InMemoryOnly = true;
+            Log.Warning($"progress database: {reason}; the saved progress is shown but nothing is saved this run");
+            return memory;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        {
+            if (canMoveAside && MoveAside(e.Message))
+            {
+                try { return OpenChecked(Path); }
+                catch (Exception again) when (again is SqliteException or InvalidDataException) { reason = again.Message; }
+            }
+            return InMemory($"{reason} and cannot be read", $"progress database \"{Path}\": {reason} and cannot be read ({e.Message}); progress will not be saved this run");
+        }
+    }
+
+    private SqliteConnection CopyIntoMemory(SqliteConnection file)
+    {
+        SqliteConnection? memory = null;
+        try
+        {
+            memory = NewMemoryConnection();
+            file.BackupDatabase(memory);
+            foreach (var s in schemas) Execute(memory, s.Create);
+            var copy = memory;
+            memory = null;
+            return copy;
+        }
+        finally
+        {
+            memory?.Dispose();
+        }
+    }
+
+    private SqliteConnection OpenReadOnly()
+    {
+        var c = new SqliteConnection(ConnectionString(Path, SqliteOpenMode.ReadOnly));
+        try
+        {
+            c.Open();
+            using var probe = c.CreateCommand();
+            probe.CommandText = "SELECT count(*) FROM sqlite_master;";
+            probe.ExecuteScalar();
+            return c;
+        }
+        catch (SqliteException)
+        {
+            c.Dispose();
+        }
+        // A WAL file in a folder we cannot write has no shared-memory index to open: read the file as it stands.
+        var immutable = new SqliteConnection(ConnectionString("file:" + Uri.EscapeDataString(System.IO.Path.GetFullPath(Path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1", SqliteOpenMode.ReadOnly));
+        try
+        {
+            immutable.Open();
+            return immutable;
+        }
+        catch
+        {
+            immutable.Dispose();
+            throw;
+        }
+    }
+
+    private void Validate(SqliteConnection c)
+    {
+        using (var check = c.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check;";
+            var verdict = check.ExecuteScalar() as string;
+            if (!string.Equals(verdict, "ok", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidDataException($"integrity check failed: {verdict}");
+        }
+        foreach (var s in schemas)
+        {
+            var type = ObjectType(c, s.Table);
+            if (type is null) continue;
+            if (type != "table") throw new InvalidDataException($"\"{s.Table}\" is a {type}, not a table");
+            if (s.Check(c) is { } problem) throw new InvalidDataException($"table \"{s.Table}\" cannot be trusted: {problem}");
+        }
+    }
+
+    private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = dataSource,
+        Mode = mode,
+        // No pool: disposing must really close the file (so it can be moved, copied, deleted).
+        Pooling = false,
+        // Seconds a statement waits for a file another program holds; the writer retries after that.
+        DefaultTimeout = 1,
+    }.ToString();
 
     private bool MoveAside(string reason)
     {
@@ -152,22 +319,45 @@ internal sealed class DatabaseFile : IDisposable
         return true;
     }
 
-    private SqliteConnection InMemory(string message)
+    private SqliteConnection InMemory(string problem, string message)
     {
         Log.Error(message);
+        openProblem = problem;
         InMemoryOnly = true;
-        var c = new SqliteConnection("Data Source=:memory:");
-        c.Open();
+        var c = NewMemoryConnection();
         foreach (var s in schemas) Execute(c, s.Create);
         return c;
     }
 
-    private static bool TableExists(SqliteConnection c, string table)
+    private static SqliteConnection NewMemoryConnection()
+    {
+        var c = new SqliteConnection("Data Source=:memory:");
+        c.Open();
+        return c;
+    }
+
+    private static string? ObjectType(SqliteConnection c, string name)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $name;";
-        cmd.Parameters.AddWithValue("$name", table);
-        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+        cmd.CommandText = "SELECT type FROM sqlite_master WHERE name = $name COLLATE NOCASE AND type IN ('table', 'view') LIMIT 1;";
+        cmd.Parameters.AddWithValue("$name", name);
+        return cmd.ExecuteScalar() as string;
+    }
+
+    private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked;
+
+    /// <summary>Runs a statement that writes; a file another program holds leaves it for the writer (false).</summary>
+    private static bool TryWrite(SqliteConnection c, string sql)
+    {
+        try
+        {
+            Execute(c, sql);
+            return true;
+        }
+        catch (SqliteException e) when (IsBusy(e))
+        {
+            return false;
+        }
     }
 
     private static void Execute(SqliteConnection c, string sql)
@@ -180,8 +370,40 @@ internal sealed class DatabaseFile : IDisposable
     public void Dispose()
     {
         if (disposed) return;
-        disposed = true;
+        try
+        {
+            HandOff();
+        }
+        finally
+        {
+            disposed = true;
+        }
+        if (writer is not null)
+        {
+            if (!writer.Flush(TimeSpan.FromMilliseconds(200)))
+                Log.Warning($"store: waiting up to {ExitWait.TotalSeconds:0} s for \"{Path}\" so that the last changes are saved");
+            int left = writer.Pending;
+            if (!writer.Stop(ExitWait))
+                Log.Error($"store: the last {left} change batch(es) could not be saved to \"{Path}\" before the program ended ({writer.Failure ?? "the file stayed held by another program"})");
+            writer.Dispose();
+        }
         connection?.Dispose();
         connection = null;
+        hooks.Dispose();
+    }
+
+    /// <summary>The tables' creation, left to the writer when the file was held by another program at start.</summary>
+    private sealed class CreateTables(IReadOnlyList<DatabaseSchema> schemas) : IDatabaseWrite
+    {
+        public void Apply(SqliteConnection connection, SqliteTransaction transaction, WriteHooks hooks)
+        {
+            foreach (var s in schemas)
+            {
+                using var cmd = connection.CreateCommand();
+                cmd.Transaction = transaction;
+                cmd.CommandText = s.Create;
+                cmd.ExecuteNonQuery();
+            }
+        }
     }
 }

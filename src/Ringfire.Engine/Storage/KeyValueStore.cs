@@ -1,14 +1,18 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
+using System.Text;
 using Ringfire.Engine.Diagnostics;
 
 namespace Ringfire.Engine.Storage;
 
 /// <summary>
 /// The persistent store of named 32-bit integers and single-precision floats (saved progress).
-/// A key holds one type; a get of the other type answers the default. Reads come from an
-/// in-memory copy; every set is written through to SQLite at once, in one statement with
-/// bound parameters, so a killed process loses no completed set. The file is opened on first use.
+/// A key holds one type; a get of the other type answers the default. A set changes the value in
+/// memory at once; the file is written off the game thread: at the end of a frame, the changes
+/// since the last hand-off go to the writer as one transaction, when a change asked to land at
+/// once (<see cref="CommitAtEndOfFrame"/>: a purchase, a restore, a scene change) or else at most
+/// once every <see cref="RoutineInterval"/> seconds. So a change that spans several keys lands
+/// whole or not at all, and a killed process loses at most the last second of routine changes.
+/// The file is opened on first use.
 /// </summary>
 /// <remarks>
 /// Table <c>store(key, kind, value)</c>: <c>kind</c> is 'int' or 'float'; a float is stored as
@@ -19,18 +23,22 @@ public sealed class KeyValueStore : IDisposable
 {
     internal static readonly DatabaseSchema Schema = new(
         "store",
-        "CREATE TABLE IF NOT EXISTS store(key TEXT PRIMARY KEY, kind TEXT NOT NULL CHECK (kind IN ('int','float')), value NOT NULL);",
-        "SELECT key, kind, value FROM store LIMIT 0;");
+        "CREATE TABLE IF NOT EXISTS store(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int','float')), value NOT NULL);",
+        StoreTableCheck.Check);
 
-    private const string NanPrefix = "nan:";
+    /// <summary>Seconds between two hand-offs of routine changes (money from coins, hit points).</summary>
+    public const double RoutineInterval = 1.0;
+
+    /// <summary>How long <see cref="Flush"/> waits for the writer when not told otherwise.</summary>
+    private static readonly TimeSpan DefaultFlushWait = TimeSpan.FromSeconds(30);
 
     private readonly DatabaseFile database;
     private readonly bool ownsDatabase;
     private readonly Dictionary<string, StoredValue> cache = new(StringComparer.Ordinal);
-    private SqliteCommand? upsert;
-    private SqliteParameter? keyParameter;
-    private SqliteParameter? kindParameter;
-    private SqliteParameter? valueParameter;
+    private readonly Dictionary<string, StoredValue?> changes = new(StringComparer.Ordinal);
+    private bool clearPending;
+    private bool commitAtEndOfFrame;
+    private double lastHandOff = double.NegativeInfinity;
     private bool loaded;
     private bool disposed;
 
@@ -50,11 +58,20 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Where an unreadable file was moved when the store opened, or null.</summary>
     public string? MovedAsideTo => database.MovedAsideTo;
 
-    /// <summary>True when the file could not be used and values last only for this run.</summary>
+    /// <summary>True when the file cannot be written and values last only for this run.</summary>
     public bool InMemoryOnly
     {
         get { EnsureLoaded(); return database.InMemoryOnly; }
     }
+
+    /// <summary>Why changes are not being saved (a read-only file or folder, a file that cannot be used, failing writes), or null while they are.</summary>
+    public string? SaveProblem
+    {
+        get { EnsureLoaded(); return database.SaveProblem; }
+    }
+
+    /// <summary>True while another program holds the file; changes wait in memory and are retried in the background.</summary>
+    public bool WaitingOnBusy => loaded && database.WaitingOnBusy;
 
     /// <summary>Number of keys.</summary>
     public int Count
@@ -86,10 +103,24 @@ public sealed class KeyValueStore : IDisposable
         return cache.TryGetValue(key, out var v) && v.Kind == StoreValueKind.Float ? v.Float : defaultValue;
     }
 
-    /// <summary>Stores an int under <paramref name="key"/> (replacing a value of either type) and writes it through.</summary>
+    /// <summary>The key's value with its kind, whichever kind it holds; false if absent.</summary>
+    public bool TryGetEntry(string key, out StoreEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (!cache.TryGetValue(key, out var v))
+        {
+            entry = default;
+            return false;
+        }
+        entry = EntryOf(key, v);
+        return true;
+    }
+
+    /// <summary>Stores an int under <paramref name="key"/> (replacing a value of either type).</summary>
     public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
 
-    /// <summary>Stores a float under <paramref name="key"/> (replacing a value of either type) and writes it through.</summary>
+    /// <summary>Stores a float under <paramref name="key"/> (replacing a value of either type).</summary>
     public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
 
     /// <summary>Removes one key; nothing happens if it is absent.</summary>
@@ -98,17 +129,7 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
         if (!cache.Remove(key)) return;
-        try
-        {
-            using var cmd = database.Connection.CreateCommand();
-            cmd.CommandText = "DELETE FROM store WHERE key = $key;";
-            cmd.Parameters.AddWithValue("$key", key);
-            cmd.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Log.ErrorOnce("store.delete", $"key-value store: deleting \"{key}\" failed ({e.Message})");
-        }
+        changes[key] = null;
     }
 
     /// <summary>Removes every key (other tables of the file, such as analytics, stay).</summary>
@@ -116,71 +137,78 @@ public sealed class KeyValueStore : IDisposable
     {
         EnsureLoaded();
         cache.Clear();
-        try
-        {
-            using var cmd = database.Connection.CreateCommand();
-            cmd.CommandText = "DELETE FROM store;";
-            cmd.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Log.ErrorOnce("store.delete", $"key-value store: deleting all keys failed ({e.Message})");
-        }
+        changes.Clear();
+        clearPending = true;
     }
+
+    /// <summary>
+    /// Asks for the changes made so far, and the rest of this frame's, to be handed to the writer at
+    /// the end of this frame, as one transaction: for a change that spans several keys and must
+    /// not wait (a purchase, a merge, a restore, a scene change).
+    /// </summary>
+    public void CommitAtEndOfFrame() => commitAtEndOfFrame = true;
+
+    /// <summary>
+    /// Hands every change to the writer now and waits until it is in the file (or
+    /// <paramref name="timeout"/> has passed, 30 s when not given); true if it is. For tools, tests and
+    /// the end of the program, never for the frame.
+    /// </summary>
+    public bool Flush(TimeSpan? timeout = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        HandOffChanges();
+        return database.Flush(timeout ?? DefaultFlushWait);
+    }
+
+    /// <summary>Waits until what was handed off is in the file, handing off nothing new (tests).</summary>
+    internal bool WaitUntilWritten(TimeSpan timeout) => database.Flush(timeout);
 
     /// <summary>Every key with its kind and value, ordered by key (ordinal).</summary>
     public IReadOnlyList<StoreEntry> ListEntries()
     {
         EnsureLoaded();
         var list = new List<StoreEntry>(cache.Count);
-        foreach (var (key, v) in cache)
-            list.Add(v.Kind == StoreValueKind.Int ? new StoreEntry(key, v.Kind, v.Bits, 0f) : new StoreEntry(key, v.Kind, 0, v.Float));
+        foreach (var (key, v) in cache) list.Add(EntryOf(key, v));
         list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         return list;
+    }
+
+    /// <summary>
+    /// The end of a frame (<paramref name="now"/>: seconds of unscaled time): hands off the changes
+    /// when one asked to land now or when routine changes have waited long enough. Never waits on the disk.
+    /// </summary>
+    internal void EndFrame(double now)
+    {
+        if (disposed) return;
+        bool due = commitAtEndOfFrame || now - lastHandOff >= RoutineInterval;
+        if (!due || (changes.Count == 0 && !clearPending))
+        {
+            commitAtEndOfFrame = false;
+            return;
+        }
+        HandOffChanges();
+        lastHandOff = now;
+    }
+
+    private void HandOffChanges()
+    {
+        commitAtEndOfFrame = false;
+        if (changes.Count == 0 && !clearPending) return;
+        var batch = new StoreChanges(clearPending, changes.ToArray());
+        changes.Clear();
+        clearPending = false;
+        database.Submit(batch, database.KeepsJournal ? JournalLine() : null);
+        if (ownsDatabase) database.HandOff();
     }
 
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
-        // The file already holds exactly this; setters on the per-frame path often repeat a value.
+        // Setters on the per-frame path often repeat a value: nothing to hand off then.
         if (cache.TryGetValue(key, out var old) && old == value) return;
         cache[key] = value;
-        try
-        {
-            PrepareUpsert();
-            keyParameter!.Value = key;
-            if (value.Kind == StoreValueKind.Int)
-            {
-                kindParameter!.Value = "int";
-                valueParameter!.Value = (long)value.Bits;
-            }
-            else
-            {
-                kindParameter!.Value = "float";
-                var f = value.Float;
-                valueParameter!.Value = float.IsNaN(f)
-                    ? NanPrefix + value.Bits.ToString("x8", CultureInfo.InvariantCulture)
-                    : (object)(double)f;
-            }
-            upsert!.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Log.ErrorOnce("store.write", $"key-value store: writing \"{key}\" to \"{FilePath}\" failed ({e.Message}); the value is kept for this run only");
-        }
-    }
-
-    private void PrepareUpsert()
-    {
-        if (upsert is not null) return;
-        var cmd = database.Connection.CreateCommand();
-        cmd.CommandText = "INSERT INTO store(key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        keyParameter = cmd.Parameters.Add("$key", SqliteType.Text);
-        kindParameter = cmd.Parameters.Add("$kind", SqliteType.Text);
-        valueParameter = cmd.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        cmd.Prepare();
-        upsert = cmd;
+        changes[key] = value;
     }
 
     private void EnsureLoaded()
@@ -190,20 +218,26 @@ public sealed class KeyValueStore : IDisposable
         loaded = true;
         try
         {
-            using var cmd = database.Connection.CreateCommand();
-            cmd.CommandText = "SELECT key, kind, value FROM store;";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read())
-            {
-                var key = reader.GetString(0);
-                if (TryRead(reader.GetString(1), reader.GetValue(2), out var v)) cache[key] = v;
-                else Log.Warning($"key-value store: ignoring \"{key}\", whose stored value cannot be read as its kind");
-            }
+            database.Read(ReadRows);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException)
         {
             Log.Error($"key-value store: reading \"{FilePath}\" failed ({e.Message}); starting with no saved values");
         }
+    }
+
+    private bool ReadRows(Microsoft.Data.Sqlite.SqliteConnection connection)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM store;";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            if (TryRead(reader.GetString(1), reader.GetValue(2), out var v)) cache[key] = v;
+            else Log.Warning($"key-value store: ignoring \"{key}\", whose stored value cannot be read as its kind");
+        }
+        return true;
     }
 
     private static bool TryRead(string kind, object raw, out StoredValue value)
@@ -214,25 +248,40 @@ public sealed class KeyValueStore : IDisposable
             if (raw is long l && l >= int.MinValue && l <= int.MaxValue) { value = StoredValue.OfInt((int)l); return true; }
             return false;
         }
+        if (kind != "float") return false;
         switch (raw)
         {
             case double d: value = StoredValue.OfFloat((float)d); return true;
             case long l: value = StoredValue.OfFloat(l); return true;
-            case string s when s.StartsWith(NanPrefix, StringComparison.Ordinal)
-                && int.TryParse(s.AsSpan(NanPrefix.Length), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var bits):
+            case string s when s.StartsWith(StoreChanges.NanPrefix, StringComparison.Ordinal)
+                && int.TryParse(s.AsSpan(StoreChanges.NanPrefix.Length), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var bits):
                 value = new StoredValue(StoreValueKind.Float, bits);
                 return true;
             default: return false;
         }
     }
 
-    /// <summary>Closes the file (if this store owns it).</summary>
+    private static StoreEntry EntryOf(string key, StoredValue v) =>
+        v.Kind == StoreValueKind.Int ? new StoreEntry(key, v.Kind, v.Bits, 0f) : new StoreEntry(key, v.Kind, 0, v.Float);
+
+    /// <summary>The whole content, one line: <c>key=kind:value</c> sorted by key, separated by spaces.</summary>
+    internal string JournalLine()
+    {
+        var text = new StringBuilder();
+        foreach (var e in ListEntries())
+        {
+            if (text.Length > 0) text.Append(' ');
+            text.Append(e.Key).Append('=').Append(e.Kind == StoreValueKind.Int ? "int:" : "float:").Append(e.ValueText);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Hands off what is left; closes the file if this store owns it (waiting for the last changes to land).</summary>
     public void Dispose()
     {
         if (disposed) return;
+        if (loaded) HandOffChanges();
         disposed = true;
-        upsert?.Dispose();
-        upsert = null;
         if (ownsDatabase) database.Dispose();
     }
 }

@@ -56,6 +56,8 @@ public class AddPilotManager : Behaviour
         clickAddCount++;
         AddSoldierCost = NextPrice(NewCsv.Instance?.addCost, clickAddCount, addSoldierCost);
         World.Store.SetInt("clickAddCount", clickAddCount);
+        // Soldier, money, price and counter land together, at the end of this frame.
+        World.Store.CommitAtEndOfFrame();
     }
 
     /// <summary>Entry <paramref name="count"/> of a price list; past its end the price in force stays.</summary>
@@ -72,7 +74,7 @@ public class AddPilotManager : Behaviour
         var parentName = "PilotLevel_" + levelIndex;
         var parent = World.Find(parentName);
         if (parent is not null) pilot.SetParent(parent, true);
-        World.Store.SetInt(parentName, list.Count);
+        World.Store.SetInt(parentName, MergeManager.CountToSave(levelIndex));
 
         if (GameLoad.Instance is { isOnLoad: true })
         {

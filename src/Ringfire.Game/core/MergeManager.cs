@@ -37,6 +37,9 @@ public class MergeManager : Behaviour
     public SceneObject? mergeCenter;
     public SceneObject? tempPos;
 
+    /// <summary>The tier of the merge that is paid for and whose soldiers are not yet replaced, or -1.</summary>
+    private int paidTier = -1;
+
     public float MergeCost
     {
         get => mergeCost;
@@ -113,6 +116,8 @@ public class MergeManager : Behaviour
     /// <summary>The merge button.</summary>
     public void MergePilot()
     {
+        // One merge at a time: a press that reaches the button while one runs would pay for a merge that never happens.
+        if (isOnMerge || paidTier >= 0) return;
         if (GameManager.Instance.MoneyValue < mergeCost) return;
         if (StillSettling) return;
         int t = ChooseSourceTier();
@@ -124,7 +129,12 @@ public class MergeManager : Behaviour
         }
         isOnMerge = true;
         mergeLevel[t] = true;
+        paidTier = t;
         MergePilotCostTextChange();
+        // The merge is saved as done with its payment: a game closed while the soldiers walk
+        // comes back with the merged soldier, never with the money spent and the merge lost.
+        SaveCounts();
+        World.Store.CommitAtEndOfFrame();
     }
 
     /// <summary>The payment of a merge.</summary>
@@ -150,6 +160,7 @@ public class MergeManager : Behaviour
             World.Destroy(lower[0]);
             lower.RemoveAt(0);
         }
+        paidTier = -1;
         if (game.createEff is not null)
         {
             var effect = World.Instantiate(game.createEff, startPos, Quaternion.Identity);
@@ -157,7 +168,26 @@ public class MergeManager : Behaviour
         }
         Audio_Manager.Instance.AudioPlay(mergeClip, 1f);
         AddPilotManager.Instance.CreatePilot(levelIndex, false, startPos);
-        for (int t = 0; t < 4; t++) World.Store.SetInt("PilotLevel_" + t, game.allPilotList[t].Count);
+        SaveCounts();
+        World.Store.CommitAtEndOfFrame();
+    }
+
+    private void SaveCounts()
+    {
+        for (int t = 0; t < 4; t++) World.Store.SetInt("PilotLevel_" + t, CountToSave(t));
+    }
+
+    /// <summary>
+    /// The soldier count of a tier as saved: while a paid merge's soldiers still walk, as if it
+    /// were done (two fewer in its tier, one more in the next).
+    /// </summary>
+    public static int CountToSave(int tier)
+    {
+        var tiers = GameManager.Instance.allPilotList;
+        int count = tier < tiers.Count ? tiers[tier].Count : 0;
+        if (instance is not { paidTier: >= 0 } merge) return count;
+        if (tier == merge.paidTier) return Math.Max(count - 2, 0);
+        return tier == merge.paidTier + 1 ? count + 1 : count;
     }
 
     /// <summary>

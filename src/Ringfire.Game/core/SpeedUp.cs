@@ -50,5 +50,6 @@ public class SpeedUp : Behaviour
         SpeedUpCost = speedUpCost * SpeedUpScale;
         clickSpeedCount++;
         World.Store.SetInt("clickSpeedCount", clickSpeedCount);
+        World.Store.CommitAtEndOfFrame();
     }
 }

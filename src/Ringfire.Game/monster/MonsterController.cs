@@ -7,6 +7,7 @@ using Ringfire.Engine.Effects;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.core;
+using Ringfire.Game.progress;
 using Ringfire.Game.services;
 
 namespace Ringfire.Game.monster;
@@ -148,7 +149,7 @@ public class MonsterController : Behaviour
     public void NextMonster()
     {
         AnalyticsLevelComplete();
-        World.Store.DeleteAll();
+        NextRun.Begin(this);
         World.ReloadScene();
         currentAniTime = 0f;
         currentEmoTime = 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfire.Engine.Animation;
+using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
@@ -24,6 +25,8 @@ public class GameLoad : Behaviour
 
     protected override void Start()
     {
+        // The restore lands as one commit: a kill while it runs leaves the file as it was.
+        World.Store.CommitAtEndOfFrame();
         InitPilotList();
         InitNumber();
         InitMonster();
@@ -41,33 +44,62 @@ public class GameLoad : Behaviour
         game.allPilotList.Add(game.pilotLevel_3);
     }
 
+    /// <summary>
+    /// The stored numbers, each brought to what the game can reach first: money and hit points
+    /// within their range, counters within what the rules allow (so no replay loops for ever),
+    /// prices that no purchase could charge recomputed from the cost table and the counters.
+    /// </summary>
     public void InitNumber()
     {
-        var s = World.Store;
+        var r = new SavedReader(World.Store);
+        var game = GameManager.Instance;
+        var add = AddPilotManager.Instance;
+        var merge = MergeManager.Instance;
+        var speed = SpeedUp.Instance;
+        var income = IncomeUp.Instance;
         var monster = MonsterController.Instance;
-        if (s.HasKey("MoneyValue")) GameManager.Instance.MoneyValue = s.GetFloat("MoneyValue");
-        if (s.HasKey("AddSoldierCost")) AddPilotManager.Instance.AddSoldierCost = s.GetFloat("AddSoldierCost");
-        if (s.HasKey("MergeCost")) MergeManager.Instance.MergeCost = s.GetFloat("MergeCost");
-        if (s.HasKey("IncomeUpCost")) IncomeUp.Instance.IncomeUpCost = s.GetFloat("IncomeUpCost");
-        if (s.HasKey("SpeedUpCost")) SpeedUp.Instance.SpeedUpCost = s.GetFloat("SpeedUpCost");
-        if (s.HasKey("MonsterHp")) monster.Hp = s.GetFloat("MonsterHp");
-        if (s.HasKey("clickAddCount")) AddPilotManager.Instance.clickAddCount = s.GetInt("clickAddCount");
-        if (s.HasKey("clickMergeCount")) MergeManager.Instance.clickMergeCount = s.GetInt("clickMergeCount");
-        if (s.HasKey("clickSpeedCount")) SpeedUp.Instance.clickSpeedCount = s.GetInt("clickSpeedCount");
-        if (s.HasKey("clickIncomeCount")) IncomeUp.Instance.clickIncomeCount = s.GetInt("clickIncomeCount");
-        if (s.HasKey("brokenLimit"))
+        var table = NewCsv.Instance;
+        table?.Load();
+
+        // Counters first: a price that cannot be trusted is recomputed from them.
+        int perRing = Math.Max(merge.maxSoldierNum, TierZeroCap);
+        int adds = r.Int("clickAddCount", SavedReader.Within(0, Reachable.MaxAdds(perRing)), add.clickAddCount);
+        int merges = r.Int("clickMergeCount", SavedReader.Within(0, Reachable.MaxMerges(perRing)), merge.clickMergeCount);
+        int speeds = r.Int("clickSpeedCount", SavedReader.Within(0, Reachable.MaxSpeedUps(speed.SpeedUpCost, speed.SpeedUpScale)), speed.clickSpeedCount);
+        int incomes = r.Int("clickIncomeCount", SavedReader.Within(0, Reachable.MaxIncomeSteps(adds + merges + speeds)), income.clickIncomeCount);
+
+        if (r.Has("MoneyValue")) game.MoneyValue = r.Float("MoneyValue", SavedReader.Within(0f, float.MaxValue, 0f));
+        if (r.Has("AddSoldierCost"))
+            add.AddSoldierCost = r.Float("AddSoldierCost", SavedReader.Price(adds == 0 ? add.AddSoldierCost : AddPilotManager.NextPrice(table?.addCost, adds, add.AddSoldierCost)));
+        if (r.Has("MergeCost"))
+            merge.MergeCost = r.Float("MergeCost", SavedReader.Price(merges == 0 ? merge.MergeCost : AddPilotManager.NextPrice(table?.mergeCost, merges, merge.MergeCost)));
+        if (r.Has("IncomeUpCost")) income.IncomeUpCost = r.Float("IncomeUpCost", SavedReader.Price(income.IncomeUpCost));
+        if (r.Has("SpeedUpCost")) speed.SpeedUpCost = r.Float("SpeedUpCost", SavedReader.Price(Reachable.SpeedUpPrice(speed.SpeedUpCost, speed.SpeedUpScale, speeds)));
+        if (r.Has("MonsterHp")) monster.Hp = r.Float("MonsterHp", SavedReader.Within(0f, monster.maxHp, monster.maxHp));
+        if (r.Has("clickAddCount")) add.clickAddCount = adds;
+        if (r.Has("clickMergeCount")) merge.clickMergeCount = merges;
+        if (r.Has("clickSpeedCount")) speed.clickSpeedCount = speeds;
+        if (r.Has("clickIncomeCount")) income.clickIncomeCount = incomes;
+        if (r.Has("brokenLimit"))
         {
-            monster.brokenLimit = s.GetFloat("brokenLimit");
-            monster.brokenIndex = s.GetInt("brokenIndex", 0);
+            int parts = monster.monsterGroup.Count > 0 ? monster.monsterGroup[0].PrePieces.Length : 0;
+            monster.brokenIndex = r.Int("brokenIndex", SavedReader.Within(0, parts));
+            float top = Reachable.BrokenLimit(monster.maxHp, 0);
+            float bottom = Reachable.BrokenLimit(monster.maxHp, parts);
+            float fromIndex = Reachable.BrokenLimit(monster.maxHp, monster.brokenIndex);
+            monster.brokenLimit = r.Float("brokenLimit", v => v >= Math.Min(bottom, top) && v <= Math.Max(bottom, top) ? v : fromIndex);
         }
-        if (s.HasKey("emoIndex")) monster.emoIndex = s.GetInt("emoIndex");
-        if (s.HasKey("monsterIndex"))
+        if (r.Has("emoIndex")) monster.emoIndex = r.Int("emoIndex", SavedReader.Within(0, 2));
+        if (r.Has("monsterIndex"))
         {
-            int index = s.GetInt("monsterIndex");
             // An index that names no monster (a damaged store) restores the first one.
-            monster.monsterIndex = index >= 2 || index < 0 ? 0 : index;
+            int count = Math.Max(monster.monsterGroup.Count, 1);
+            monster.monsterIndex = r.Int("monsterIndex", i => i < 0 || i >= count ? 0 : i);
         }
     }
+
+    /// <summary>The most tier-0 soldiers the add button sells.</summary>
+    private const int TierZeroCap = 7;
 
     public void InitMonster()
     {
@@ -79,6 +111,14 @@ public class GameLoad : Behaviour
     public void LoadPilot()
     {
         if (!World.Store.HasKey("PilotLevel_0")) return;
+        int total = 0;
+        for (int t = 0; t < 4; t++) total += SavedCount(t);
+        if (total == 0)
+        {
+            // A field with no soldier at all has no way out: it gets the first soldier of a new game.
+            Log.Warning("saved progress: no soldier on any ring, which the game cannot reach; restored with one tier-0 soldier");
+            World.Store.SetInt("PilotLevel_0", 1);
+        }
         isOnLoad = true;
         for (int t = 0; t < 4; t++) InitPilot(t);
         isOnLoad = false;
@@ -86,8 +126,15 @@ public class GameLoad : Behaviour
 
     public void InitPilot(int levelIndex)
     {
-        num = World.Store.GetInt("PilotLevel_" + levelIndex, 0);
+        num = SavedCount(levelIndex);
         for (int i = 0; i < num; i++) AddPilotManager.Instance.CreatePilot(levelIndex, false, Vector3.Zero);
+    }
+
+    /// <summary>The stored count of a tier, within what its ring holds.</summary>
+    private int SavedCount(int levelIndex)
+    {
+        int cap = levelIndex == 0 ? TierZeroCap : MergeManager.Instance.maxSoldierNum;
+        return new SavedReader(World.Store).Int("PilotLevel_" + levelIndex, SavedReader.Within(0, cap));
     }
 
     public void InitSpeedAndIncome()

@@ -21,14 +21,20 @@ public class NewCsv : Behaviour
     public List<float> mergeCost = new();
     public int _commonTableLinesNum;
     private string[]? temp;
+    private bool loaded;
 
     /// <summary>Reads the shipped file in the background, as a package loader would; replaced in tests.</summary>
     public Func<string, Task<byte[]>> packageLoader = path => File.ReadAllBytesAsync(path);
 
     protected override void Wake() => instance = this;
 
-    protected override void Start()
+    protected override void Start() => Load();
+
+    /// <summary>Loads the table once: on this component's first frame, or earlier when the restore needs its prices.</summary>
+    public void Load()
     {
+        if (loaded) return;
+        loaded = true;
         filePath = World.Platform.StreamingAssetsPath + "/" + fileName + ".csv";
         if (World.Platform.Kind == PlatformKind.Android) GetCommonConfig();
         else ReadCommonForm();
@@ -66,10 +72,11 @@ public class NewCsv : Behaviour
         for (int i = 1; i < lines.Length; i++)
         {
             temp = lines[i].Split(',');
-            CostTable.ParseFields(temp, addCost, mergeCost);
+            CostTable.Report(copyPath, i + 1, CostTable.ParseFields(temp, addCost, mergeCost));
         }
         _commonTableLinesNum = lines.Length - 1;
         Log.Info("_commonTableLinesNum==" + _commonTableLinesNum);
+        CostTable.CheckUsable(copyPath, addCost, mergeCost);
     }
 
     private void ReadCommonForm()
@@ -80,13 +87,15 @@ public class NewCsv : Behaviour
             reader.ReadLine();
             while (reader.ReadLine() is { } line)
             {
-                CostTable.ParseLine(line, addCost, mergeCost);
                 _commonTableLinesNum++;
+                CostTable.Report(filePath, _commonTableLinesNum + 1, CostTable.ParseLine(line, addCost, mergeCost));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"cost table: {e.Message}");
+            return;
         }
+        CostTable.CheckUsable(filePath, addCost, mergeCost);
     }
 }

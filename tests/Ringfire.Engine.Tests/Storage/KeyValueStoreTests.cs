@@ -126,6 +126,7 @@ public class KeyValueStoreTests
         using var store = new KeyValueStore(path);
         store.SetFloat("MoneyValue", 0.1f);
         store.SetInt(hostile, 9);
+        Assert.True(store.Flush());
 
         using var raw = new SqliteConnection($"Data Source={path};Pooling=False");
         raw.Open();
@@ -171,6 +172,11 @@ public class KeyValueStoreTests
         { "truncated header", p => File.WriteAllBytes(p, System.Text.Encoding.ASCII.GetBytes("SQLite format 3\0\u0010\0")) },
         { "a store table of another shape", p => MakeDatabase(p, "CREATE TABLE store(name TEXT, amount REAL);") },
         { "a folder in its place", p => Directory.CreateDirectory(p) },
+        { "a row with no key", p => MakeDatabase(p, "CREATE TABLE store(key TEXT PRIMARY KEY, kind TEXT, value); INSERT INTO store VALUES (NULL, 'int', 1), ('MoneyValue', 'float', 5.0);") },
+        { "a row with no kind", p => MakeDatabase(p, "CREATE TABLE store(key TEXT PRIMARY KEY, kind TEXT, value); INSERT INTO store VALUES ('MoneyValue', NULL, 5.0);") },
+        { "a store table without a primary key", p => MakeDatabase(p, "CREATE TABLE store(key TEXT, kind TEXT, value); INSERT INTO store VALUES ('MoneyValue', 'float', 5.0);") },
+        { "a primary key over two columns", p => MakeDatabase(p, "CREATE TABLE store(key TEXT, kind TEXT, value, PRIMARY KEY (key, kind));") },
+        { "a view named store", p => MakeDatabase(p, "CREATE TABLE t(key TEXT, kind TEXT, value); CREATE VIEW store AS SELECT * FROM t;") },
     };
 
     [Theory]

@@ -21,11 +21,11 @@ public sealed class GameHost : IDisposable
     private readonly TempFolder? ownFolder;
 
     public GameHost(string? dataDirectory = null, Action<KeyValueStore>? seedStore = null, Action<World>? beforeLoad = null, GameOptions? options = null, bool autoplay = false,
-        int seed = 1)
+        int seed = 1, string? assetsPath = null)
     {
         if (dataDirectory is null) ownFolder = new TempFolder("ringfire-game");
         DataDirectory = dataDirectory ?? ownFolder!.Path;
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDirectory, AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets"), Seed = seed });
+        Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDirectory, AssetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "Assets"), Seed = seed });
         seedStore?.Invoke(World.Store);
         beforeLoad?.Invoke(World);
         var build = MainScene.With(options ?? Examples);

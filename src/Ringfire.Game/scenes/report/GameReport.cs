@@ -51,6 +51,8 @@ public static class GameReport
         var store = new List<KeyValuePair<string, object?>>();
         foreach (var entry in world.Store.ListEntries()) store.Add(new(entry.Key, entry.Value));
         Add("store", store);
+        Add("saveProblem", world.Store.SaveProblem);
+        Add("saveNotice", world.Find("SaveNoticeText")?.GetComponent<Ringfire.Engine.UI.Label>()?.Text);
         SoldierReport.Add(world, fields);
         MonsterReport.Add(world, fields);
         return fields;

@@ -28,6 +28,7 @@ public sealed class Hud
     public Button[] Purchases = new Button[4];
     public Label[] PriceTexts = new Label[4];
     public Label IncomeHint = null!;
+    public Label SaveNotice = null!;
     public Template DamageText = null!;
     public Sprite DarkButton = null!;
     public Sprite CommonButton = null!;
@@ -67,6 +68,7 @@ public static class HudBuilder
         SoldierCounts(hud, main);
         PurchaseButtons(hud, main);
         TapHint(hud, main);
+        SaveNotice(hud, main);
         hud.DamageText = DamageTextTemplate();
         SettingsPanel(hud, canvas);
         WinPanel(hud, canvas);
@@ -152,6 +154,15 @@ public static class HudBuilder
         UiKit.TextFill("TapText", hint, "TAP TO BOOST!", 64f, UiKit.Hex(0xFFE066));
         hint.SetActive(false);
         hud.TapPanel = hint;
+    }
+
+    /// <summary>Why progress is not saved, under the hit-point bar; hidden while it is.</summary>
+    private static void SaveNotice(Hud hud, SceneObject main)
+    {
+        var box = UiKit.Rect("SaveNotice", main, UiKit.TopCentre, new Vector2(0f, -270f), new Vector2(1040f, 110f));
+        UiKit.Panel(box, UiKit.Hex(0x8B1E2B, 0.85f), raycastTarget: false);
+        hud.SaveNotice = UiKit.TextFill("SaveNoticeText", box, "", 28f, White);
+        box.SetActive(false);
     }
 
     private static Template DamageTextTemplate()

@@ -61,6 +61,7 @@ public static class MainScene
             CostTable = managers.AddComponent(new NewCsv { fileName = Tuning.CostTableName }),
             Replace = managers.AddComponent(new ReplaceManager()),
             Load = managers.AddComponent(new GameLoad()),
+            SaveNotice = managers.AddComponent(new SaveNotice { noticeText = hud.SaveNotice }),
             Monster = managers.AddComponent(new MonsterController()),
             Sound = sound.AddComponent(new Audio_Manager { clickButtonClip = world.Resources.Load<AudioClip>("Music/Sound/click") }),
         };

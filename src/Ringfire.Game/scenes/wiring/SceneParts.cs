@@ -25,6 +25,7 @@ public sealed class SceneParts
     public required NewCsv CostTable { get; init; }
     public required ReplaceManager Replace { get; init; }
     public required GameLoad Load { get; init; }
+    public required SaveNotice SaveNotice { get; init; }
     public required MonsterController Monster { get; init; }
     public required Audio_Manager Sound { get; init; }
 }
