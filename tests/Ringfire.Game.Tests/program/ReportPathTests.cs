@@ -1,4 +1,5 @@
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 using Xunit.Abstractions;
 
 namespace Ringfire.Game.Tests.program;
@@ -7,13 +8,16 @@ namespace Ringfire.Game.Tests.program;
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class ReportPathTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string root = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "ringfire-report-" + Guid.NewGuid().ToString("N"))).FullName;
+    private readonly TempFolder temp = new("ringfire-report");
+
+    private string root => temp.Path;
 
     public void Dispose()
     {
+        // Read-only folders would stop the delete.
         foreach (var d in Directory.GetDirectories(root, "*", SearchOption.AllDirectories).Prepend(root))
             File.SetUnixFileMode(d, (UnixFileMode)Convert.ToInt32("777", 8));
-        Directory.Delete(root, recursive: true);
+        temp.Dispose();
     }
 
     [Fact]

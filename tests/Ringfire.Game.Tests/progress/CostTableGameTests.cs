@@ -3,6 +3,7 @@ using Ringfire.Game.core;
 using Ringfire.Game.progress;
 using Ringfire.Game.Tests.core;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 using Xunit.Abstractions;
 
 namespace Ringfire.Game.Tests.progress;
@@ -10,9 +11,8 @@ namespace Ringfire.Game.Tests.progress;
 /// <summary>The game started with a damaged cost table: each rejected line named with its file and line, a clear error when no price is usable, and a game that still plays at the prices in force.</summary>
 public sealed class CostTableGameTests(ITestOutputHelper output)
 {
-    private static string AssetsWith(string table)
+    private static void CopyAssetsWith(string root, string table)
     {
-        var root = Path.Combine(Path.GetTempPath(), "ringfire-assets-" + Guid.NewGuid().ToString("N"));
         var shipped = Path.Combine(AppContext.BaseDirectory, "Assets");
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
         {
@@ -21,7 +21,6 @@ public sealed class CostTableGameTests(ITestOutputHelper output)
             File.Copy(file, to);
         }
         File.WriteAllText(Path.Combine(root, "StreamingAssets", "CostTable.csv"), table);
-        return root;
     }
 
     public sealed record Table(string Name, string Text, int[] RejectedLines, bool AddUsable, bool MergeUsable);
@@ -46,35 +45,30 @@ public sealed class CostTableGameTests(ITestOutputHelper output)
 
     private static string? Play(Table t)
     {
-        var assets = AssetsWith(t.Text);
-        try
-        {
-            using var log = new LogCapture();
-            using var game = new GameHost(assetsPath: assets);
-            game.Step();
-            var file = Path.Combine(assets, "StreamingAssets", "CostTable.csv").Replace('\\', '/');
-            var named = log.Warnings.Where(w => w.StartsWith($"cost table \"{file}\" line ", StringComparison.Ordinal)).ToList();
-            var lines = named.Select(w => int.Parse(w.Split(' ')[4].TrimEnd(':'), System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-            if (!lines.SequenceEqual(t.RejectedLines)) return "warned for lines " + string.Join(",", lines) + ": " + string.Join(" | ", log.Warnings);
-            bool addError = log.Errors.Any(e => e.Contains("no usable add price", StringComparison.Ordinal));
-            bool mergeError = log.Errors.Any(e => e.Contains("no usable merge price", StringComparison.Ordinal));
-            if (addError == t.AddUsable || mergeError == t.MergeUsable) return "errors: " + string.Join(" | ", log.Errors);
+        using var temp = new TempFolder("ringfire-assets");
+        var assets = temp.Path;
+        CopyAssetsWith(assets, t.Text);
+        using var log = new LogCapture();
+        using var game = new GameHost(assetsPath: assets);
+        game.Step();
+        var file = Path.Combine(assets, "StreamingAssets", "CostTable.csv").Replace('\\', '/');
+        var named = log.Warnings.Where(w => w.StartsWith($"cost table \"{file}\" line ", StringComparison.Ordinal)).ToList();
+        var lines = named.Select(w => int.Parse(w.Split(' ')[4].TrimEnd(':'), System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        if (!lines.SequenceEqual(t.RejectedLines)) return "warned for lines " + string.Join(",", lines) + ": " + string.Join(" | ", log.Warnings);
+        bool addError = log.Errors.Any(e => e.Contains("no usable add price", StringComparison.Ordinal));
+        bool mergeError = log.Errors.Any(e => e.Contains("no usable merge price", StringComparison.Ordinal));
+        if (addError == t.AddUsable || mergeError == t.MergeUsable) return "errors: " + string.Join(" | ", log.Errors);
 
-            // The game plays on: two purchases at prices that are finite and above 0.
-            GameManager.Instance.MoneyValue = 1000f;
-            AddPilotManager.Instance.AddPilot();
-            AddPilotManager.Instance.AddPilot();
-            game.Step();
-            float price = AddPilotManager.Instance.AddSoldierCost;
-            if (GameManager.Instance.pilotLevel_0.Count != 3) return "the purchases did not go through";
-            if (!float.IsFinite(price) || price <= 0f) return "add price " + price;
-            if (!float.IsFinite(GameManager.Instance.MoneyValue)) return "money " + GameManager.Instance.MoneyValue;
-            return null;
-        }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
+        // The game plays on: two purchases at prices that are finite and above 0.
+        GameManager.Instance.MoneyValue = 1000f;
+        AddPilotManager.Instance.AddPilot();
+        AddPilotManager.Instance.AddPilot();
+        game.Step();
+        float price = AddPilotManager.Instance.AddSoldierCost;
+        if (GameManager.Instance.pilotLevel_0.Count != 3) return "the purchases did not go through";
+        if (!float.IsFinite(price) || price <= 0f) return "add price " + price;
+        if (!float.IsFinite(GameManager.Instance.MoneyValue)) return "money " + GameManager.Instance.MoneyValue;
+        return null;
     }
 
     [Fact]

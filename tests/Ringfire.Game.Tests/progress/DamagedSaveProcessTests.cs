@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ringfire.Engine.Storage;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 using Xunit.Abstractions;
 
 namespace Ringfire.Game.Tests.progress;
@@ -55,37 +56,30 @@ public sealed class DamagedSaveProcessTests(ITestOutputHelper output)
 
     private static string? Start(Variant v)
     {
-        var data = Path.Combine(Path.GetTempPath(), "ringfire-damaged-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("ringfire-damaged");
+        var data = temp.Path;
+        var db = Path.Combine(data, "progress.db");
+        v.Make(db);
+        var before = File.ReadAllBytes(db);
+        var report = Path.Combine(data, "report.json");
+        var run = ProgramRun.Run(new[] { "--headless", "--frames", "5", "--data-dir", data, "--report", report }, timeoutMs: 60_000);
+        if (run.ExitCode != 0) return $"exit code {run.ExitCode}: {run.StandardError}";
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        if (v.Key is null)
         {
-            Directory.CreateDirectory(data);
-            var db = Path.Combine(data, "progress.db");
-            v.Make(db);
-            var before = File.ReadAllBytes(db);
-            var report = Path.Combine(data, "report.json");
-            var run = ProgramRun.Run(new[] { "--headless", "--frames", "5", "--data-dir", data, "--report", report }, timeoutMs: 60_000);
-            if (run.ExitCode != 0) return $"exit code {run.ExitCode}: {run.StandardError}";
-            using var json = JsonDocument.Parse(File.ReadAllText(report));
-            var root = json.RootElement;
-            if (v.Key is null)
-            {
-                var aside = Directory.GetFiles(data, "progress.db.corrupt-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToArray();
-                if (aside.Length != 1) return $"{aside.Length} files moved aside";
-                if (!File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(before)) return "the file moved aside is not the file that was there";
-                if (!run.StandardError.Contains("moved it aside", StringComparison.Ordinal)) return "no warning about the move";
-                if (root.GetProperty("soldiers")[0].GetInt32() != 1 || root.GetProperty("MoneyValue").GetSingle() != 0f) return "no new game";
-                if (StoreFile.Read(db).Count == 0) return "the new game is not saved";
-                return null;
-            }
-            var warnings = run.ErrorLines.Where(l => l.Contains("saved progress", StringComparison.Ordinal) && (l.Contains($"\"{v.Key}\"", StringComparison.Ordinal) || l.Contains("no soldier", StringComparison.Ordinal))).ToArray();
-            if (warnings.Length != 1) return $"{warnings.Length} warnings naming \"{v.Key}\": {run.StandardError}";
-            if (v.Restored is not null && !v.Restored(root)) return "restored as " + root.GetRawText()[..Math.Min(400, root.GetRawText().Length)];
-            if (Directory.GetFiles(data, "progress.db.corrupt-*").Length != 0) return "a usable file was moved aside";
+            var aside = Directory.GetFiles(data, "progress.db.corrupt-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToArray();
+            if (aside.Length != 1) return $"{aside.Length} files moved aside";
+            if (!File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(before)) return "the file moved aside is not the file that was there";
+            if (!run.StandardError.Contains("moved it aside", StringComparison.Ordinal)) return "no warning about the move";
+            if (root.GetProperty("soldiers")[0].GetInt32() != 1 || root.GetProperty("MoneyValue").GetSingle() != 0f) return "no new game";
+            if (StoreFile.Read(db).Count == 0) return "the new game is not saved";
             return null;
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        var warnings = run.ErrorLines.Where(l => l.Contains("saved progress", StringComparison.Ordinal) && (l.Contains($"\"{v.Key}\"", StringComparison.Ordinal) || l.Contains("no soldier", StringComparison.Ordinal))).ToArray();
+        if (warnings.Length != 1) return $"{warnings.Length} warnings naming \"{v.Key}\": {run.StandardError}";
+        if (v.Restored is not null && !v.Restored(root)) return "restored as " + root.GetRawText()[..Math.Min(400, root.GetRawText().Length)];
+        if (Directory.GetFiles(data, "progress.db.corrupt-*").Length != 0) return "a usable file was moved aside";
+        return null;
     }
 }

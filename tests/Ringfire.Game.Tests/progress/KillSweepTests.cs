@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ringfire.Engine.Storage;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 using Xunit.Abstractions;
 
 namespace Ringfire.Game.Tests.progress;
@@ -32,43 +33,36 @@ public sealed class KillSweepTests(ITestOutputHelper output)
     [Fact]
     public void A_kill_at_any_commit_or_row_leaves_a_state_the_game_passed_through_and_the_restart_restores_it()
     {
-        var root = Path.Combine(Path.GetTempPath(), "ringfire-sweep-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            // The run without a kill: its journal lists every state it committed.
-            var reference = Path.Combine(root, "reference");
-            Seed(reference);
-            var seedLine = StoreFile.Line(StoreFile.Read(Path.Combine(reference, "progress.db")));
-            var journal = Path.Combine(reference, "journal.txt");
-            var done = ProgramRun.Run(Args(reference), new Dictionary<string, string> { ["RINGFIRE_STORE_JOURNAL"] = journal });
-            Assert.Equal(0, done.ExitCode);
-            var states = File.ReadAllLines(journal);
-            Assert.Contains(states, l => l.Contains("clickMergeCount=int:1", StringComparison.Ordinal));
-            Assert.Contains(states, l => l.StartsWith("MonsterHp=float:1500000 monsterIndex=int:1", StringComparison.Ordinal) && !l.Contains("PilotLevel", StringComparison.Ordinal));
+        using var temp = new TempFolder("ringfire-sweep");
+        // The run without a kill: its journal lists every state it committed.
+        var reference = temp.File("reference");
+        Seed(reference);
+        var seedLine = StoreFile.Line(StoreFile.Read(Path.Combine(reference, "progress.db")));
+        var journal = Path.Combine(reference, "journal.txt");
+        var done = ProgramRun.Run(Args(reference), new Dictionary<string, string> { ["RINGFIRE_STORE_JOURNAL"] = journal });
+        Assert.Equal(0, done.ExitCode);
+        var states = File.ReadAllLines(journal);
+        Assert.Contains(states, l => l.Contains("clickMergeCount=int:1", StringComparison.Ordinal));
+        Assert.Contains(states, l => l.StartsWith("MonsterHp=float:1500000 monsterIndex=int:1", StringComparison.Ordinal) && !l.Contains("PilotLevel", StringComparison.Ordinal));
 
-            var points = new List<string>();
-            if (Tally.Full)
-            {
-                for (int n = 1; n <= states.Length + 1; n++) points.Add("commit:" + n);
-                for (int n = 1; n <= 15 * states.Length; n++) points.Add("row:" + n);
-            }
-            else
-            {
-                points.AddRange(FirstOfEachChange(states).Select(n => "commit:" + n));
-                points.AddRange(new[] { "row:1", "row:9", "row:40" });
-            }
-
-            var tally = new Tally(output, "kills at writes");
-            foreach (var point in points)
-            {
-                tally.Check(point, () => KillAt(point, Path.Combine(root, point.Replace(':', '-')), seedLine, states));
-            }
-            tally.Report();
-        }
-        finally
+        var points = new List<string>();
+        if (Tally.Full)
         {
-            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+            for (int n = 1; n <= states.Length + 1; n++) points.Add("commit:" + n);
+            for (int n = 1; n <= 15 * states.Length; n++) points.Add("row:" + n);
         }
+        else
+        {
+            points.AddRange(FirstOfEachChange(states).Select(n => "commit:" + n));
+            points.AddRange(new[] { "row:1", "row:9", "row:40" });
+        }
+
+        var tally = new Tally(output, "kills at writes");
+        foreach (var point in points)
+        {
+            tally.Check(point, () => KillAt(point, temp.File(point.Replace(':', '-')), seedLine, states));
+        }
+        tally.Report();
     }
 
     private static string[] Args(string data, params string[] more) => Play.Concat(new[] { "--data-dir", data }).Concat(more).ToArray();

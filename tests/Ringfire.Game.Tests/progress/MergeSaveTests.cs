@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Ringfire.Game.core;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.progress;
 
@@ -10,35 +11,29 @@ public class MergeSaveTests
     [Fact]
     public void A_game_killed_while_the_merged_soldiers_walk_comes_back_with_the_merge_and_its_price_paid()
     {
-        var copy = Path.Combine(Path.GetTempPath(), "ringfire-merge-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("ringfire-merge");
+        var copy = temp.File("copy");
+        using (var game = new GameHost(seedStore: s => { s.SetInt("PilotLevel_0", 3); s.SetFloat("MoneyValue", 100f); }))
         {
-            using (var game = new GameHost(seedStore: s => { s.SetInt("PilotLevel_0", 3); s.SetFloat("MoneyValue", 100f); }))
-            {
-                game.Step(2);
-                MergeManager.Instance.MergePilot();
-                game.Step(3);
-                // The soldiers are still on their way to the merge points: nothing is replaced yet.
-                Assert.Equal(3, GameManager.Instance.pilotLevel_0.Count);
-                Assert.Empty(GameManager.Instance.pilotLevel_1);
-                var file = Path.Combine(game.DataDirectory, "progress.db");
-                Assert.True(SpinWait.SpinUntil(() => StoreFile.Read(file).GetValueOrDefault("clickMergeCount") == "int:1", 20_000));
-                Directory.CreateDirectory(copy);
-                Snapshot(file, Path.Combine(copy, "progress.db"));
-            }
+            game.Step(2);
+            MergeManager.Instance.MergePilot();
+            game.Step(3);
+            // The soldiers are still on their way to the merge points: nothing is replaced yet.
+            Assert.Equal(3, GameManager.Instance.pilotLevel_0.Count);
+            Assert.Empty(GameManager.Instance.pilotLevel_1);
+            var file = Path.Combine(game.DataDirectory, "progress.db");
+            Assert.True(SpinWait.SpinUntil(() => StoreFile.Read(file).GetValueOrDefault("clickMergeCount") == "int:1", 20_000));
+            Directory.CreateDirectory(copy);
+            Snapshot(file, Path.Combine(copy, "progress.db"));
+        }
 
-            using var again = new GameHost(copy);
-            again.Step();
-            Assert.Single(GameManager.Instance.pilotLevel_0);
-            Assert.Single(GameManager.Instance.pilotLevel_1);
-            Assert.Equal(75f, GameManager.Instance.MoneyValue, 0.001f);
-            Assert.Equal(1, MergeManager.Instance.clickMergeCount);
-            Assert.Equal(Ringfire.Game.progress.NewCsv.Instance!.mergeCost[1], MergeManager.Instance.MergeCost);
-        }
-        finally
-        {
-            if (Directory.Exists(copy)) Directory.Delete(copy, recursive: true);
-        }
+        using var again = new GameHost(copy);
+        again.Step();
+        Assert.Single(GameManager.Instance.pilotLevel_0);
+        Assert.Single(GameManager.Instance.pilotLevel_1);
+        Assert.Equal(75f, GameManager.Instance.MoneyValue, 0.001f);
+        Assert.Equal(1, MergeManager.Instance.clickMergeCount);
+        Assert.Equal(Ringfire.Game.progress.NewCsv.Instance!.mergeCost[1], MergeManager.Instance.MergeCost);
     }
 
     [Fact]

@@ -4,28 +4,29 @@ using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Platform;
 using Ringfire.Game.progress;
 using Ringfire.Game.Tests.core;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.progress;
 
 public sealed class NewCsvTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "ringfire-csv-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("ringfire-csv");
     private readonly CultureScope culture = new("en-US");
 
-    private string Shipped => Path.Combine(root, "Assets", "StreamingAssets");
-    private string Data => Path.Combine(root, "data");
+    private string Shipped => Path.Combine(temp.Path, "Assets", "StreamingAssets");
+    private string Data => temp.File("data");
 
     public NewCsvTests() => Directory.CreateDirectory(Shipped);
 
     public void Dispose()
     {
         culture.Dispose();
-        Directory.Delete(root, recursive: true);
+        temp.Dispose();
     }
 
     private NewCsv Load(PlatformKind kind, Func<string, Task<byte[]>>? loader = null)
     {
-        using var host = new HeadlessHost(new WorldOptions { AssetsPath = Path.Combine(root, "Assets"), DataDirectory = Data });
+        using var host = new HeadlessHost(new WorldOptions { AssetsPath = temp.File("Assets"), DataDirectory = Data });
         host.World.Platform.Kind = kind;
         var csv = new NewCsv { fileName = "Costs" };
         if (loader is not null) csv.packageLoader = loader;

@@ -2,6 +2,7 @@ using Ringfire.Engine.Animation;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.progress;
 
@@ -116,31 +117,26 @@ public class RestoreTests
     [Fact]
     public void A_restart_on_the_same_data_finds_the_same_soldiers_money_prices_and_counters()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ringfire-restart-" + Guid.NewGuid().ToString("N"));
-        try
+        // The first run starts on a data folder not made yet.
+        using var temp = new TempFolder("ringfire-restart");
+        var folder = temp.File("data");
+        using (var first = new GameHost(folder))
         {
-            using (var first = new GameHost(folder))
-            {
-                first.Step();
-                GameManager.Instance.MoneyValue = 200f;
-                AddPilotManager.Instance.AddPilot();
-                AddPilotManager.Instance.AddPilot();
-                SpeedUp.Instance.BulletRateUp();
-                first.Step(5);
-            }
-            using var second = new GameHost(folder);
-            second.Step();
-            Assert.Equal(3, GameManager.Instance.pilotLevel_0.Count);
-            float secondPrice = Ringfire.Game.progress.NewCsv.Instance!.addCost[1];
-            Assert.Equal(200f - 10f - secondPrice - 100f, GameManager.Instance.MoneyValue);
-            Assert.Equal(2, AddPilotManager.Instance.clickAddCount);
-            Assert.Equal(1, SpeedUp.Instance.clickSpeedCount);
-            Assert.Equal(500f, SpeedUp.Instance.SpeedUpCost);
-            Assert.Equal(Ringfire.Game.progress.NewCsv.Instance!.addCost[2], AddPilotManager.Instance.AddSoldierCost);
+            first.Step();
+            GameManager.Instance.MoneyValue = 200f;
+            AddPilotManager.Instance.AddPilot();
+            AddPilotManager.Instance.AddPilot();
+            SpeedUp.Instance.BulletRateUp();
+            first.Step(5);
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var second = new GameHost(folder);
+        second.Step();
+        Assert.Equal(3, GameManager.Instance.pilotLevel_0.Count);
+        float secondPrice = Ringfire.Game.progress.NewCsv.Instance!.addCost[1];
+        Assert.Equal(200f - 10f - secondPrice - 100f, GameManager.Instance.MoneyValue);
+        Assert.Equal(2, AddPilotManager.Instance.clickAddCount);
+        Assert.Equal(1, SpeedUp.Instance.clickSpeedCount);
+        Assert.Equal(500f, SpeedUp.Instance.SpeedUpCost);
+        Assert.Equal(Ringfire.Game.progress.NewCsv.Instance!.addCost[2], AddPilotManager.Instance.AddSoldierCost);
     }
 }

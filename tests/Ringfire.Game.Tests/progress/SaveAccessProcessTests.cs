@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Ringfire.Engine.Storage;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 using Xunit.Abstractions;
 
 namespace Ringfire.Game.Tests.progress;
@@ -14,13 +15,16 @@ namespace Ringfire.Game.Tests.progress;
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class SaveAccessProcessTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string root = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "ringfire-access-" + Guid.NewGuid().ToString("N"))).FullName;
+    private readonly TempFolder temp = new("ringfire-access");
+
+    private string root => temp.Path;
 
     public void Dispose()
     {
+        // Read-only folders would stop the delete.
         foreach (var d in Directory.GetDirectories(root, "*", SearchOption.AllDirectories).Prepend(root))
             File.SetUnixFileMode(d, (UnixFileMode)Convert.ToInt32("777", 8));
-        Directory.Delete(root, recursive: true);
+        temp.Dispose();
     }
 
     private string Folder(string name, string mode = "777")
