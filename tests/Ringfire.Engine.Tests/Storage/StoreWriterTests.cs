@@ -1,7 +1,7 @@
-using Ringfire.TestSupport;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Hosting;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Engine.Tests.Storage;
 
