@@ -48,7 +48,8 @@ internal sealed unsafe class LitShader : IDisposable
             if (dot(n, toEye) < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * rimStrength;
             vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + vec3(rim) * (0.5 + 0.5 * fragColor.rgb);
             finalColor = vec4(mix(lit, fragColor.rgb, fragUnlit), fragColor.a);
         }

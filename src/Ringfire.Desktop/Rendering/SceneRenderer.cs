@@ -25,15 +25,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<LabelItem> labels = new(64);
     private readonly Texture2D blob;
     private readonly EffectRenderer effects = new();
+    private readonly OutlinedTextBatch labelText;
     private readonly ShapeBatch moving = new();
     private readonly ShapeBatch seeThrough = new();
     private readonly SettledShapes settled = new();
     private Frustum frustum;
+    private readonly TriangleCull triangles = new();
     private ScreenScale eye;
 
     public SceneRenderer(TextRenderer text)
     {
         this.text = text;
+        labelText = new OutlinedTextBatch(text.Font);
         if (!shader.IsValid) Ringfire.Engine.Diagnostics.Log.Warning("The lit shader did not compile (OpenGL 3.3 is needed); shapes will not show.");
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
         blob = Raylib.LoadTextureFromImage(img);
@@ -84,13 +87,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Projection = CameraMath.Perspective(cam.FieldOfView, (float)width / height, cam.NearClip, cam.FarClip);
         ViewProjection = View * Projection;
         frustum = new Frustum(ViewProjection);
+        triangles.SetView(ViewProjection, width, height);
 
         Begin3D();
         eye = new ScreenScale(EyePosition, EyeForward, FieldOfView, height);
         DrawShapes(snapshot.Light);
         DrawShadows(snapshot.Light?.ShadowPlaneHeight ?? 0f);
         DrawTransparent(snapshot.Light);
-        effects.Draw(world.Effects, EyePosition, EyeRight, EyeUp);
+        effects.Draw(world.Effects, ViewProjection, frustum, EyePosition, EyeRight, EyeUp);
         return true;
     }
 
@@ -152,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int i = opaque[n];
             if (settled.IsBaked(i) || !Visible(shapes[i], models[i])) continue;
             var s = shapes[i];
-            moving.Add(meshes.Pick(s.Kind, meshes.PixelsAcross(s.Kind, models[i], eye)), models[i], s.Color, s.Unlit);
+            moving.Add(meshes.Pick(s.Kind, meshes.PixelsAcross(s.Kind, models[i], eye)), models[i], s.Color, s.Unlit, triangles);
         }
         moving.Upload();
 
@@ -182,7 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var item = transparent[i];
             var kind = item.Shape.Kind;
-            seeThrough.Add(meshes.Pick(kind, meshes.PixelsAcross(kind, item.Model, eye)), item.Model, item.Shape.Color, item.Shape.Unlit);
+            seeThrough.Add(meshes.Pick(kind, meshes.PixelsAcross(kind, item.Model, eye)), item.Model, item.Shape.Color, item.Shape.Unlit, triangles);
         }
         seeThrough.Upload();
         Rlgl.DisableDepthMask();
@@ -268,8 +272,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var topLeft = item.Screen - size * 0.5f;
             var c = item.Label.Color;
             var outline = item.Label.Outline ? new Color((byte)20, (byte)20, (byte)28, Colors.ToByte(c.A * 0.85f)) : default;
-            text.Draw(item.Label.Text, topLeft, item.Pixels, c.ToColor(), outline);
+            if (labelText.IsValid) labelText.Add(item.Label.Text, topLeft, item.Pixels, TextRenderer.Spacing(item.Pixels), c.ToColor(), outline);
+            else text.Draw(item.Label.Text, topLeft, item.Pixels, c.ToColor(), outline);
         }
+        labelText.Draw(width, height);
     }
 
     public void Dispose()
@@ -279,6 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         seeThrough.Dispose();
         settled.Dispose();
         effects.Dispose();
+        labelText.Dispose();
         shader.Dispose();
     }
 

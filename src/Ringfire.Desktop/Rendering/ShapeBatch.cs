@@ -18,6 +18,9 @@ internal sealed class ShapeBatch : IDisposable
 
     public int VertexCount => stream.VertexCount;
 
+    /// <summary>Triangles to draw.</summary>
+    public int TriangleCount => stream.IndexCount / 3;
+
     /// <summary>Draw calls <see cref="Draw"/> makes.</summary>
     public int DrawCalls => stream.ChunksUsed;
 
@@ -27,8 +30,11 @@ internal sealed class ShapeBatch : IDisposable
         Count = 0;
     }
 
-    /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="model"/> in <paramref name="color"/>.</summary>
-    public void Add(ShapeMesh mesh, in Matrix4x4 model, Rgba color, bool unlit)
+    /// <summary>
+    /// Adds <paramref name="mesh"/> placed by <paramref name="model"/> in <paramref name="color"/>;
+    /// with <paramref name="cull"/>, only its triangles that may draw something from this frame's eye.
+    /// </summary>
+    public void Add(ShapeMesh mesh, in Matrix4x4 model, Rgba color, bool unlit, TriangleCull? cull = null)
     {
         var src = mesh.Positions;
         var srcIndices = mesh.Indices;
@@ -42,8 +48,9 @@ internal sealed class ShapeBatch : IDisposable
             v.Color = c;
             v.Params = flags;
         }
-        ushort b = (ushort)first;
-        for (int i = 0; i < srcIndices.Length; i++) indices[i] = (ushort)(srcIndices[i] + b);
+        if (cull is not null) stream.ReturnIndices(srcIndices.Length - cull.Keep(dst, srcIndices, first, indices));
+        else
+            for (int i = 0; i < srcIndices.Length; i++) indices[i] = (ushort)(srcIndices[i] + first);
         Count++;
     }
 

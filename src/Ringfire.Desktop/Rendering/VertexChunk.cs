@@ -41,6 +41,9 @@ internal sealed unsafe class VertexChunk<T> : IDisposable where T : unmanaged, I
         return indices.AsSpan(first, count);
     }
 
+    /// <summary>Gives back the last <paramref name="count"/> indices asked for and not used.</summary>
+    public void ReturnIndices(int count) => IndexCount -= count;
+
     /// <summary>Sends the vertices and indices to the graphics card.</summary>
     public void Upload()
     {

@@ -45,6 +45,13 @@ internal sealed class VertexStream<T> : IDisposable where T : unmanaged, IVertex
         return v;
     }
 
+    /// <summary>Gives back indices of the last piece that were asked for and not used.</summary>
+    public void ReturnIndices(int count)
+    {
+        chunks[current].ReturnIndices(count);
+        IndexCount -= count;
+    }
+
     public void Upload()
     {
         for (int i = 0; i < ChunksUsed; i++) chunks[i].Upload();

@@ -45,13 +45,38 @@ internal sealed unsafe class RenderWindow : IDisposable
         Scene.Draw(world, Width, Height);
         Scene.End3DAndDrawLabels(Width, Height);
         Ui.Draw(world.Ui);
+        Keep();
+        Raylib.EndDrawing();
+    }
+
+    private void Keep()
+    {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         if (pixels != null) Raylib.UnloadImageColors(pixels);
         pixels = Raylib.LoadImageColors(image);
         Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The last picture, a pixel at a time (row by row from the top).</summary>
+    public (byte R, byte G, byte B)[] Pixels()
+    {
+        var all = new (byte, byte, byte)[Width * Height];
+        for (int i = 0; i < all.Length; i++) all[i] = (pixels[i].R, pixels[i].G, pixels[i].B);
+        return all;
+    }
+
+    /// <summary>Draws a picture of <paramref name="draw"/>'s own over a cleared screen and keeps it; no world is stepped.</summary>
+    public void Picture(Color background, Action draw)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        draw();
+        Keep();
         Raylib.EndDrawing();
     }
+
+    public TextRenderer Text => text;
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Frames(World world, int frames)
