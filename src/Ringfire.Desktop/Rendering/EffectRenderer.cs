@@ -17,6 +17,10 @@ internal sealed class EffectRenderer : IDisposable
     private readonly VertexStream<EffectVertex> trails = new();
     private readonly VertexStream<EffectVertex> particles = new();
     private readonly VertexStream<EffectVertex> beams = new();
+    private readonly List<RibbonPoint> points = new(64);
+
+    // How far (world units) a trail point may sit off the line through its neighbours and still be merged away.
+    private const float StraightTolerance = 0.002f;
 
     public EffectRenderer()
     {
@@ -25,6 +29,9 @@ internal sealed class EffectRenderer : IDisposable
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(puff, TextureFilter.Bilinear);
     }
+
+    /// <summary>The shader the effects are drawn with (the shadows share it).</summary>
+    public EffectShader Shader => shader;
 
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
@@ -87,26 +94,58 @@ internal sealed class EffectRenderer : IDisposable
         bool withHead = Vector3.DistanceSquared(head.Position, trail.GetPoint(n - 1).Position) > 1e-6f;
         int total = withHead ? n + 1 : n;
         if (total < 2) return;
-        var prev = trail.GetPoint(0);
-        for (int i = 1; i < total; i++)
+        points.Clear();
+        for (int i = 0; i < total; i++)
         {
-            var next = i < n ? trail.GetPoint(i) : head;
-            var seg = next.Position - prev.Position;
-            if (seg.LengthSquared() > 1e-10f)
-            {
-                var sideA = Side(seg, prev.Position, eye) * (trail.WidthAt(prev) * 0.5f);
-                var sideB = Side(seg, next.Position, eye) * (trail.WidthAt(next) * 0.5f);
-                var ca = QuadMesh.Tint(trail.ColorAt(prev));
-                var cb = QuadMesh.Tint(trail.ColorAt(next));
-                QuadMesh.Add(trails,
-                    new EffectVertex(prev.Position - sideA, 0f, 0f, ca),
-                    new EffectVertex(prev.Position + sideA, 0f, 1f, ca),
-                    new EffectVertex(next.Position + sideB, 1f, 1f, cb),
-                    new EffectVertex(next.Position - sideB, 1f, 0f, cb));
-            }
-            prev = next;
+            var p = i < n ? trail.GetPoint(i) : head;
+            if (points.Count > 0 && Vector3.DistanceSquared(points[^1].Position, p.Position) <= 1e-10f) continue;
+            points.Add(new RibbonPoint(p.Position, trail.WidthAt(p), trail.ColorAt(p)));
+        }
+        // A straight stretch whose width and colour change evenly along it is one quad, drawn as its pieces were.
+        int from = 0;
+        for (int to = 2; to <= points.Count; to++)
+        {
+            if (to < points.Count && Straight(from, to)) continue;
+            AddRibbon(points[from], points[to - 1], eye);
+            from = to - 1;
         }
     }
+
+    // True when every point strictly between from and to lies on the line between them, with the width and colour it would have there.
+    private bool Straight(int from, int to)
+    {
+        var a = points[from];
+        var b = points[to];
+        var ab = b.Position - a.Position;
+        float len2 = ab.LengthSquared();
+        for (int m = from + 1; m < to; m++)
+        {
+            var p = points[m];
+            float t = Vector3.Dot(p.Position - a.Position, ab) / len2;
+            if (t <= 0f || t >= 1f) return false;
+            if (Vector3.DistanceSquared(a.Position + ab * t, p.Position) > StraightTolerance * StraightTolerance) return false;
+            if (MathF.Abs(a.Width + (b.Width - a.Width) * t - p.Width) > 1e-3f * MathF.Max(p.Width, 1e-3f) + 1e-5f) return false;
+            var c = Vector4.Lerp(a.Color, b.Color, t) - p.Color;
+            if (MathF.Max(MathF.Max(MathF.Abs(c.X), MathF.Abs(c.Y)), MathF.Max(MathF.Abs(c.Z), MathF.Abs(c.W))) > 0.5f / 255f) return false;
+        }
+        return true;
+    }
+
+    private void AddRibbon(in RibbonPoint a, in RibbonPoint b, Vector3 eye)
+    {
+        var seg = b.Position - a.Position;
+        var sideA = Side(seg, a.Position, eye) * (a.Width * 0.5f);
+        var sideB = Side(seg, b.Position, eye) * (b.Width * 0.5f);
+        var ca = QuadMesh.Tint(a.Color);
+        var cb = QuadMesh.Tint(b.Color);
+        QuadMesh.Add(trails,
+            new EffectVertex(a.Position - sideA, 0f, 0f, ca),
+            new EffectVertex(a.Position + sideA, 0f, 1f, ca),
+            new EffectVertex(b.Position + sideB, 1f, 1f, cb),
+            new EffectVertex(b.Position - sideB, 1f, 0f, cb));
+    }
+
+    private readonly record struct RibbonPoint(Vector3 Position, float Width, Vector4 Color);
 
     private void AddBeam(RayBeam beam, Vector3 eye)
     {

@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> shadows = new(256);
     private readonly List<int> opaque = new(512);
     private readonly List<LabelItem> labels = new(64);
-    private readonly Texture2D blob;
+    private readonly ShadowRenderer shadowDiscs = new();
     private readonly EffectRenderer effects = new();
     private readonly OutlinedTextBatch labelText;
     private readonly ShapeBatch moving = new();
@@ -38,10 +38,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.text = text;
         labelText = new OutlinedTextBatch(text.Font);
         if (!shader.IsValid) Ringfire.Engine.Diagnostics.Log.Warning("The lit shader did not compile (OpenGL 3.3 is needed); shapes will not show.");
-        var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
-        blob = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(blob, TextureFilter.Bilinear);
     }
 
     /// <summary>The snapshot gathered by the last <see cref="Draw"/> (other passes read it).</summary>
@@ -216,36 +212,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadows(float groundY)
     {
-        if (shadows.Count == 0) return;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(blob.Id);
-        float y = groundY + 0.02f;
+        shadowDiscs.Clear();
         for (int i = 0; i < shadows.Count; i++)
         {
             var item = shadows[i];
-            var m = item.Model;
-            var centre = m.Translation;
-            float height = centre.Y - groundY;
-            if (height < -0.25f) continue;
-            float rx = new Vector3(m.M11, m.M12, m.M13).Length();
-            float rz = new Vector3(m.M31, m.M32, m.M33).Length();
-            float radius = MathF.Max(rx, rz) * 0.65f * item.Shape.ShadowScale * (1f + MathF.Max(height, 0f) * 0.08f);
-            float fade = System.Math.Clamp(1f - MathF.Max(height, 0f) / 10f, 0.2f, 1f);
-            byte a = Colors.ToByte(0.42f * fade * item.Shape.Color.A);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(20, 24, 30, a);
-            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(centre.X - radius, y, centre.Z - radius);
-            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(centre.X - radius, y, centre.Z + radius);
-            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(centre.X + radius, y, centre.Z + radius);
-            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(centre.X + radius, y, centre.Z - radius);
-            Rlgl.End();
+            shadowDiscs.Add(item.Model, item.Shape.ShadowScale, item.Shape.Color.A, groundY, frustum, eye);
         }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        shadowDiscs.Draw(effects.Shader, ViewProjection);
     }
 
     private void DrawLabels(int width, int height)
@@ -280,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(blob);
+        shadowDiscs.Dispose();
         moving.Dispose();
         seeThrough.Dispose();
         settled.Dispose();

@@ -73,6 +73,7 @@ public class TextAndEffectTests
             beam.Transform.LookAt(new Vector3(3f, -3f, 0f));
             beam.AddComponent(new RayBeam { Length = 6f, Width = 0.3f, Color = new Vector4(0.2f, 1f, 0.2f, 1f) });
             w.CreateObject("Mover").AddComponent(new Slide());
+            w.CreateObject("Circler").AddComponent(new Circle());
         });
 
         window.Frames(world, 20);
@@ -81,9 +82,29 @@ public class TextAndEffectTests
         var cam = world.FindFirst<Camera>()!;
         Bright(window, cam, new Vector3(-2f, 3f, 0f), c => c.R > 120 && c.R > c.G + 60, "the red puff");
         Bright(window, cam, new Vector3(0f, -3f, 0f), c => c.G > 120 && c.G > c.R + 60, "the green beam's middle");
-        var trail = world.FindFirst<TrailEffect>()!;
+        var trail = world.Find("Mover")!.GetComponent<TrailEffect>()!;
         Assert.True(trail.PointCount > 3, "the trail should have points by now");
         Bright(window, cam, trail.GetPoint(trail.PointCount / 2).Position, c => c.B > 120 && c.B > c.R + 60, "the blue trail behind the mover");
+        // A bent trail keeps its bend: the middle of each piece between its points is still covered.
+        var bent = world.Find("Circler")!.GetComponent<TrailEffect>()!;
+        Assert.True(bent.PointCount > 10, "the bent trail should have points by now");
+        for (int i = 1; i < bent.PointCount; i++)
+            Bright(window, cam, (bent.GetPoint(i - 1).Position + bent.GetPoint(i).Position) * 0.5f, c => c.R > 150 && c.G > 150 && c.B < 100, $"piece {i} of the bent trail");
+    }
+
+    // Goes round a circle, leaving a thin yellow trail.
+    private sealed class Circle : Engine.Scene.Behaviour
+    {
+        private float angle;
+
+        protected override void Wake() =>
+            SceneObject.AddComponent(new TrailEffect { Width = 0.12f, Lifetime = 10f, Color = new Vector4(1f, 0.9f, 0.1f, 1f), FadeOut = false, MinVertexDistance = 0.05f, Capacity = 64 });
+
+        protected override void Update()
+        {
+            angle += 0.1f;
+            Transform.Position = new Vector3(2f + 1.2f * MathF.Cos(angle), -1f + 1.2f * MathF.Sin(angle), 0f);
+        }
     }
 
     private static void Bright(RenderWindow window, Camera cam, Vector3 at, Func<(byte R, byte G, byte B), bool> test, string what)
