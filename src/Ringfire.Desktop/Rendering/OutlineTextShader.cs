@@ -44,6 +44,9 @@ internal sealed unsafe class OutlineTextShader : IDisposable
         flat in vec4 fragOutline;
         uniform sampler2D atlas;
         out vec4 finalColor;
+        // The eight directions the outline's copies are shifted in, a turn of 45 degrees apart.
+        const vec2 around[8] = vec2[8](vec2(1.0, 0.0), vec2(0.70710678, 0.70710678), vec2(0.0, 1.0), vec2(-0.70710678, 0.70710678),
+                                       vec2(-1.0, 0.0), vec2(-0.70710678, -0.70710678), vec2(0.0, -1.0), vec2(0.70710678, -0.70710678));
         // Coverage of the glyph's cell at uv; nothing outside it, as a quad of the cell would draw.
         float Cover(vec2 uv)
         {
@@ -56,11 +59,7 @@ internal sealed unsafe class OutlineTextShader : IDisposable
             float clear = 1.0;
             if (fragOutline.a > 0.0)
             {
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = float(i) * 0.78539816;
-                    clear *= 1.0 - fragOutline.a * Cover(fragUv - vec2(cos(a), sin(a)) * fragReach);
-                }
+                for (int i = 0; i < 8; i++) clear *= 1.0 - fragOutline.a * Cover(fragUv - around[i] * fragReach);
             }
             float outline = 1.0 - clear;
             float alpha = fill + outline * (1.0 - fill);
