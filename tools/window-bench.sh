@@ -14,5 +14,5 @@ run=(dotnet bench/Ringfire.WindowBench/bin/Release/net10.0/Ringfire.WindowBench.
 if [ -z "${DISPLAY:-}" ]; then
   xvfb-run -a -s "-screen 0 1280x1024x24" "${run[@]}" 2>${BENCH_ERR:-/dev/null}
 else
-  "${run[@]}" 2>/dev/null
+  "${run[@]}" 2>${BENCH_ERR:-/dev/null}
 fi
