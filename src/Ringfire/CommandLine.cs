@@ -14,7 +14,7 @@ internal static class CommandLine
     private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 540 };
     private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 960 };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
-    private static readonly Option<int> Fps = new("--fps") { Description = "Frame cap of the window.", DefaultValueFactory = _ => 60 };
+    private static readonly Option<int> Fps = new("--fps") { Description = "Frame cap of the window (0: no cap).", DefaultValueFactory = _ => 60 };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Capture the last frame to this PNG before --frames ends the program (window only)." };
     private static readonly Option<bool> Stats = new("--stats") { Description = "When the run ends, print p50/p95/p99 frame times: each engine phase, the whole step, drawing (window), the whole frame." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
@@ -73,7 +73,7 @@ internal static class CommandLine
         if (s.Frames < 0) return "--frames must be 0 or more";
         if (!(s.FrameTime > 0f && s.FrameTime <= 1f)) return "--dt must be above 0 and at most 1 second";
         if (s.Width < 64 || s.Width > 16384 || s.Height < 64 || s.Height > 16384) return "--width and --height must be between 64 and 16384";
-        if (s.Fps < 1 || s.Fps > 1000) return "--fps must be between 1 and 1000";
+        if (s.Fps < 0 || s.Fps > 1000) return "--fps must be between 0 (no cap) and 1000";
         if (s.ScreenshotPath is not null && s.Headless) return "--screenshot works in the window only";
         if (s.ScreenshotPath is not null && s.Frames == 0) return "--screenshot needs --frames N";
         if (s.DataDirectory is { Length: 0 }) return "--data-dir must name a folder";

@@ -7,11 +7,20 @@ namespace Ringfire.Desktop.Rendering;
 /// <summary>
 /// Draws the world's effects inside the 3D pass, after the solid and see-through shapes:
 /// particles as soft camera-facing quads, trails as ribbons turned towards the eye that thin
-/// and fade with age, ray beams as a bright core inside a soft glow of their colour.
+/// and fade with age, ray beams as a bright core inside a soft glow of their colour. Each kind
+/// is one mesh, rebuilt every frame and drawn in one call.
 /// </summary>
 internal sealed class EffectRenderer : IDisposable
 {
     private readonly Texture2D puff;
+    private readonly EffectShader shader = new();
+    private readonly VertexStream<EffectVertex> trails = new();
+    private readonly VertexStream<EffectVertex> particles = new();
+    private readonly VertexStream<EffectVertex> beams = new();
+    private readonly List<RibbonPoint> points = new(64);
+
+    // How far (world units) a trail point may sit off the line through its neighbours and still be merged away.
+    private const float StraightTolerance = 0.002f;
 
     public EffectRenderer()
     {
@@ -21,34 +30,42 @@ internal sealed class EffectRenderer : IDisposable
         Raylib.SetTextureFilter(puff, TextureFilter.Bilinear);
     }
 
+    /// <summary>The shader the effects are drawn with (the shadows share it).</summary>
+    public EffectShader Shader => shader;
+
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
-    public void Draw(EffectRunner effects, Vector3 eye, Vector3 right, Vector3 up)
+    public void Draw(EffectRunner effects, in Matrix4x4 viewProjection, in Frustum frustum, Vector3 eye, Vector3 right, Vector3 up)
     {
         DrawnParticles = 0;
+        trails.Clear();
+        particles.Clear();
+        beams.Clear();
+        var trailList = effects.Trails;
+        for (int i = 0; i < trailList.Count; i++) AddTrail(trailList[i], eye);
+        var particleList = effects.Particles;
+        for (int i = 0; i < particleList.Count; i++) AddParticles(particleList[i], frustum, right, up);
+        var beamList = effects.Beams;
+        for (int i = 0; i < beamList.Count; i++) AddBeam(beamList[i], eye);
+        if (trails.IndexCount + particles.IndexCount + beams.IndexCount == 0) return;
+        trails.Upload();
+        particles.Upload();
+        beams.Upload();
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-
-        Rlgl.SetTexture(0);
-        var trails = effects.Trails;
-        for (int i = 0; i < trails.Count; i++) DrawTrail(trails[i], eye);
-
-        Rlgl.SetTexture(puff.Id);
-        var particles = effects.Particles;
-        for (int i = 0; i < particles.Count; i++) DrawParticles(particles[i], right, up);
-        Rlgl.DrawRenderBatchActive();
-
-        var beams = effects.Beams;
-        for (int i = 0; i < beams.Count; i++) DrawBeam(beams[i], eye);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        shader.Begin(viewProjection);
+        EffectShader.Draw(trails, 0);
+        EffectShader.Draw(particles, puff.Id);
+        EffectShader.Draw(beams, puff.Id);
+        shader.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawParticles(ParticleEffect effect, Vector3 right, Vector3 up)
+    private void AddParticles(ParticleEffect effect, in Frustum frustum, Vector3 right, Vector3 up)
     {
         var list = effect.Particles;
         for (int i = 0; i < list.Length; i++)
@@ -56,22 +73,20 @@ internal sealed class EffectRenderer : IDisposable
             ref readonly var p = ref list[i];
             if (p.Color.W <= 0.004f || p.Size <= 0f) continue;
             float h = p.Size * 0.5f;
+            if (!frustum.MayShow(p.Position, h * 1.415f)) continue;
             var r = right * h;
             var u = up * h;
-            var c = p.Color;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(Colors.ToByte(c.X), Colors.ToByte(c.Y), Colors.ToByte(c.Z), Colors.ToByte(c.W));
-            Vertex(p.Position - r + u, 0f, 0f);
-            Vertex(p.Position - r - u, 0f, 1f);
-            Vertex(p.Position + r - u, 1f, 1f);
-            Vertex(p.Position + r + u, 1f, 0f);
-            Rlgl.End();
+            var c = QuadMesh.Tint(p.Color);
+            QuadMesh.Add(particles,
+                new EffectVertex(p.Position - r + u, 0f, 0f, c),
+                new EffectVertex(p.Position - r - u, 0f, 1f, c),
+                new EffectVertex(p.Position + r - u, 1f, 1f, c),
+                new EffectVertex(p.Position + r + u, 1f, 0f, c));
             DrawnParticles++;
         }
     }
 
-    private static void DrawTrail(TrailEffect trail, Vector3 eye)
+    private void AddTrail(TrailEffect trail, Vector3 eye)
     {
         int n = trail.PointCount;
         if (n == 0) return;
@@ -79,30 +94,60 @@ internal sealed class EffectRenderer : IDisposable
         bool withHead = Vector3.DistanceSquared(head.Position, trail.GetPoint(n - 1).Position) > 1e-6f;
         int total = withHead ? n + 1 : n;
         if (total < 2) return;
-        var prev = trail.GetPoint(0);
-        for (int i = 1; i < total; i++)
+        points.Clear();
+        for (int i = 0; i < total; i++)
         {
-            var next = i < n ? trail.GetPoint(i) : head;
-            var seg = next.Position - prev.Position;
-            if (seg.LengthSquared() > 1e-10f)
-            {
-                var sideA = Side(seg, prev.Position, eye) * (trail.WidthAt(prev) * 0.5f);
-                var sideB = Side(seg, next.Position, eye) * (trail.WidthAt(next) * 0.5f);
-                var ca = trail.ColorAt(prev);
-                var cb = trail.ColorAt(next);
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                Tint(ca); Vertex(prev.Position - sideA, 0f, 0f);
-                Tint(ca); Vertex(prev.Position + sideA, 0f, 1f);
-                Tint(cb); Vertex(next.Position + sideB, 1f, 1f);
-                Tint(cb); Vertex(next.Position - sideB, 1f, 0f);
-                Rlgl.End();
-            }
-            prev = next;
+            var p = i < n ? trail.GetPoint(i) : head;
+            if (points.Count > 0 && Vector3.DistanceSquared(points[^1].Position, p.Position) <= 1e-10f) continue;
+            points.Add(new RibbonPoint(p.Position, trail.WidthAt(p), trail.ColorAt(p)));
+        }
+        // A straight stretch whose width and colour change evenly along it is one quad, drawn as its pieces were.
+        int from = 0;
+        for (int to = 2; to <= points.Count; to++)
+        {
+            if (to < points.Count && Straight(from, to)) continue;
+            AddRibbon(points[from], points[to - 1], eye);
+            from = to - 1;
         }
     }
 
-    private void DrawBeam(RayBeam beam, Vector3 eye)
+    // True when every point strictly between from and to lies on the line between them, with the width and colour it would have there.
+    private bool Straight(int from, int to)
+    {
+        var a = points[from];
+        var b = points[to];
+        var ab = b.Position - a.Position;
+        float len2 = ab.LengthSquared();
+        for (int m = from + 1; m < to; m++)
+        {
+            var p = points[m];
+            float t = Vector3.Dot(p.Position - a.Position, ab) / len2;
+            if (t <= 0f || t >= 1f) return false;
+            if (Vector3.DistanceSquared(a.Position + ab * t, p.Position) > StraightTolerance * StraightTolerance) return false;
+            if (MathF.Abs(a.Width + (b.Width - a.Width) * t - p.Width) > 1e-3f * MathF.Max(p.Width, 1e-3f) + 1e-5f) return false;
+            var c = Vector4.Lerp(a.Color, b.Color, t) - p.Color;
+            if (MathF.Max(MathF.Max(MathF.Abs(c.X), MathF.Abs(c.Y)), MathF.Max(MathF.Abs(c.Z), MathF.Abs(c.W))) > 0.5f / 255f) return false;
+        }
+        return true;
+    }
+
+    private void AddRibbon(in RibbonPoint a, in RibbonPoint b, Vector3 eye)
+    {
+        var seg = b.Position - a.Position;
+        var sideA = Side(seg, a.Position, eye) * (a.Width * 0.5f);
+        var sideB = Side(seg, b.Position, eye) * (b.Width * 0.5f);
+        var ca = QuadMesh.Tint(a.Color);
+        var cb = QuadMesh.Tint(b.Color);
+        QuadMesh.Add(trails,
+            new EffectVertex(a.Position - sideA, 0f, 0f, ca),
+            new EffectVertex(a.Position + sideA, 0f, 1f, ca),
+            new EffectVertex(b.Position + sideB, 1f, 1f, cb),
+            new EffectVertex(b.Position - sideB, 1f, 0f, cb));
+    }
+
+    private readonly record struct RibbonPoint(Vector3 Position, float Width, Vector4 Color);
+
+    private void AddBeam(RayBeam beam, Vector3 eye)
     {
         var a = beam.Start;
         var b = beam.End;
@@ -112,23 +157,20 @@ internal sealed class EffectRenderer : IDisposable
         var c = beam.DrawColor;
         if (c.W <= 0.004f) return;
         // The glow: a wide soft band across the beam; then the core, whitened.
-        Rlgl.SetTexture(puff.Id);
         Band(a, b, side * (beam.Width * 3f), c with { W = c.W * 0.8f });
         var core = new Vector4(0.7f + 0.3f * c.X, 0.7f + 0.3f * c.Y, 0.7f + 0.3f * c.Z, c.W);
         Band(a, b, side * (beam.Width * 0.6f), core);
     }
 
-    private static void Band(Vector3 a, Vector3 b, Vector3 half, Vector4 color)
+    private void Band(Vector3 a, Vector3 b, Vector3 half, Vector4 color)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Tint(color);
+        var c = QuadMesh.Tint(color);
         // Across the band the texture runs through the middle of the soft disc: bright centre, soft edges.
-        Vertex(a - half, 0.5f, 0f);
-        Vertex(a + half, 0.5f, 1f);
-        Vertex(b + half, 0.5f, 1f);
-        Vertex(b - half, 0.5f, 0f);
-        Rlgl.End();
+        QuadMesh.Add(beams,
+            new EffectVertex(a - half, 0.5f, 0f, c),
+            new EffectVertex(a + half, 0.5f, 1f, c),
+            new EffectVertex(b + half, 0.5f, 1f, c),
+            new EffectVertex(b - half, 0.5f, 0f, c));
     }
 
     // A unit vector across a segment, in the plane that faces the eye.
@@ -139,14 +181,12 @@ internal sealed class EffectRenderer : IDisposable
         return len > 1e-6f ? side / len : Vector3.UnitX;
     }
 
-    private static void Tint(Vector4 c) =>
-        Rlgl.Color4ub(Colors.ToByte(c.X), Colors.ToByte(c.Y), Colors.ToByte(c.Z), Colors.ToByte(c.W));
-
-    private static void Vertex(Vector3 p, float u, float v)
+    public void Dispose()
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        trails.Dispose();
+        particles.Dispose();
+        beams.Dispose();
+        shader.Dispose();
+        Raylib.UnloadTexture(puff);
     }
-
-    public void Dispose() => Raylib.UnloadTexture(puff);
 }

@@ -4,42 +4,35 @@ using Raylib_cs;
 namespace Ringfire.Desktop.Rendering;
 
 /// <summary>
-/// The one shader for every primitive, drawn instanced: each instance brings its model matrix,
-/// colour and an unlit flag. Flat facets (the face normal from screen-space derivatives), a
-/// directional light, a sky/ground hemisphere ambient and a soft rim.
+/// The one shader for every primitive. Corners come in world space with their shape's colour and
+/// an unlit flag. Flat facets (the face normal from screen-space derivatives), a directional
+/// light, a sky/ground hemisphere ambient and a soft rim.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    /// <summary>First attribute slot of the per-instance data (clear of the built-in slots).</summary>
-    public const int InstanceModelLocation = 8;
-    public const int InstanceColorLocation = 12;
-    public const int InstanceParamsLocation = 13;
-
     private const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        layout(location = 8) in mat4 instanceModel;
-        layout(location = 12) in vec4 instanceColor;
-        layout(location = 13) in vec4 instanceParams;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 8) in vec4 vertexParams;
         uniform mat4 viewProjection;
         out vec3 fragPosition;
-        out vec4 fragColor;
-        out float fragUnlit;
+        flat out vec4 fragColor;
+        flat out float fragUnlit;
         void main()
         {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragColor = instanceColor;
-            fragUnlit = instanceParams.x;
-            gl_Position = viewProjection * world;
+            fragPosition = vertexPosition;
+            fragColor = vertexColor;
+            fragUnlit = vertexParams.x;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
-        in vec4 fragColor;
-        in float fragUnlit;
+        flat in vec4 fragColor;
+        flat in float fragUnlit;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -55,7 +48,8 @@ internal sealed unsafe class LitShader : IDisposable
             if (dot(n, toEye) < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * rimStrength;
             vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + vec3(rim) * (0.5 + 0.5 * fragColor.rgb);
             finalColor = vec4(mix(lit, fragColor.rgb, fragUnlit), fragColor.a);
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Ringfire.Desktop.Rendering;
 
@@ -8,7 +7,7 @@ namespace Ringfire.Desktop.Rendering;
 /// facet's normal itself, so a corner needs no copy per face, and the fewer vertices keep
 /// software drivers fast.
 /// </summary>
-internal sealed unsafe class MeshBuilder
+internal sealed class MeshBuilder
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<ushort> indices = new();
@@ -36,28 +35,23 @@ internal sealed unsafe class MeshBuilder
         Triangle(a, c, d, outward);
     }
 
-    /// <summary>Uploads the mesh to the graphics card; the builder can be dropped afterwards.</summary>
-    public Mesh Build()
+    /// <summary>The mesh, moved so that its bounds are centred on the origin.</summary>
+    public ShapeMesh Build()
     {
-        var mesh = new Mesh(vertices.Count, indices.Count / 3);
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertices.Count * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(vertices.Count * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vertices.Count * 2 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
-        for (int i = 0; i < vertices.Count; i++)
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
         {
-            var v = vertices[i];
-            var n = v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
-            mesh.Vertices[i * 3] = v.X; mesh.Vertices[i * 3 + 1] = v.Y; mesh.Vertices[i * 3 + 2] = v.Z;
-            mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
-            mesh.TexCoords[i * 2] = 0f; mesh.TexCoords[i * 2 + 1] = 0f;
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
         }
-        for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        var centre = (min + max) * 0.5f;
+        var positions = new Vector3[vertices.Count];
+        for (int i = 0; i < positions.Length; i++) positions[i] = vertices[i] - centre;
+        return new ShapeMesh(positions, indices.ToArray());
     }
 
-    public static Mesh Box()
+    public static ShapeMesh Box()
     {
         var b = new MeshBuilder();
         int[] c = new int[8];
@@ -72,17 +66,19 @@ internal sealed unsafe class MeshBuilder
         return b.Build();
     }
 
-    public static Mesh Plane()
+    public static ShapeMesh Plane()
     {
         var b = new MeshBuilder();
         int a = b.Vertex(new Vector3(-0.5f, 0f, -0.5f)), c = b.Vertex(new Vector3(0.5f, 0f, -0.5f));
         int d = b.Vertex(new Vector3(0.5f, 0f, 0.5f)), e = b.Vertex(new Vector3(-0.5f, 0f, 0.5f));
+        // Seen from both sides: both windings, so that it can be drawn with the other shapes.
         b.Quad(a, c, d, e, Vector3.UnitY);
+        b.Quad(a, c, d, e, -Vector3.UnitY);
         return b.Build();
     }
 
     /// <summary>A lathe about y of a profile of (radius, height) points from top to bottom; zero radii become poles.</summary>
-    public static Mesh Lathe(IReadOnlyList<(float R, float Y)> profile, int slices, bool capTop, bool capBottom)
+    public static ShapeMesh Lathe(IReadOnlyList<(float R, float Y)> profile, int slices, bool capTop, bool capBottom)
     {
         var b = new MeshBuilder();
         var rings = new int[profile.Count][];
@@ -122,7 +118,7 @@ internal sealed unsafe class MeshBuilder
         for (int s = 0; s < slices; s++) b.Triangle(centre, ring[s], ring[(s + 1) % slices], outward);
     }
 
-    public static Mesh Sphere(int rings, int slices)
+    public static ShapeMesh Sphere(int rings, int slices)
     {
         var profile = new List<(float, float)>();
         for (int i = 0; i <= rings; i++)
@@ -133,12 +129,12 @@ internal sealed unsafe class MeshBuilder
         return Lathe(profile, slices, false, false);
     }
 
-    public static Mesh Cylinder(int slices) => Lathe(new[] { (0.5f, 0.5f), (0.5f, -0.5f) }, slices, true, true);
+    public static ShapeMesh Cylinder(int slices) => Lathe(new[] { (0.5f, 0.5f), (0.5f, -0.5f) }, slices, true, true);
 
-    public static Mesh Cone(int slices) => Lathe(new[] { (0f, 0.5f), (0.5f, -0.5f) }, slices, false, true);
+    public static ShapeMesh Cone(int slices) => Lathe(new[] { (0f, 0.5f), (0.5f, -0.5f) }, slices, false, true);
 
     /// <summary>Diameter 1, height 2: two half spheres joined by a tube.</summary>
-    public static Mesh Capsule(int capRings, int slices)
+    public static ShapeMesh Capsule(int capRings, int slices)
     {
         var profile = new List<(float, float)>();
         for (int i = 0; i <= capRings; i++)

@@ -15,28 +15,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly PrimitiveMeshes meshes = new();
+    private readonly PrimitiveShapes meshes = new();
     private readonly LitShader shader = new();
     private readonly TextRenderer text;
     private readonly SceneSnapshot snapshot = new();
     private readonly List<DrawItem> transparent = new(128);
     private readonly List<DrawItem> shadows = new(256);
+    private readonly List<int> opaque = new(512);
     private readonly List<LabelItem> labels = new(64);
-    private readonly Texture2D blob;
+    private readonly ShadowRenderer shadowDiscs = new();
     private readonly EffectRenderer effects = new();
-    private readonly ShapeBatch[] batches;
-    private readonly int[] opaqueCounts = new int[6];
+    private readonly OutlinedTextBatch labelText;
+    private readonly ShapeBatch moving = new();
+    private readonly ShapeBatch seeThrough = new();
+    private readonly SettledShapes settled = new();
+    private Frustum frustum;
+    private readonly TriangleCull triangles = new();
+    private ScreenScale eye;
 
     public SceneRenderer(TextRenderer text)
     {
         this.text = text;
+        labelText = new OutlinedTextBatch(text.Font);
         if (!shader.IsValid) Ringfire.Engine.Diagnostics.Log.Warning("The lit shader did not compile (OpenGL 3.3 is needed); shapes will not show.");
-        batches = new ShapeBatch[6];
-        for (int k = 0; k < batches.Length; k++) batches[k] = new ShapeBatch(meshes[(ShapeKind)k]);
-        var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
-        blob = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(blob, TextureFilter.Bilinear);
     }
 
     /// <summary>The snapshot gathered by the last <see cref="Draw"/> (other passes read it).</summary>
@@ -50,8 +51,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles => effects.DrawnParticles;
 
-    /// <summary>Objects drawn in the last frame (for statistics).</summary>
+    /// <summary>Shapes drawn in the last frame, baked ones included (for statistics).</summary>
     public int DrawnShapes { get; private set; }
+
+    /// <summary>Draw calls of the last frame's opaque and see-through shapes.</summary>
+    public int ShapeDrawCalls { get; private set; }
+
+    /// <summary>Shapes of the last frame left out as wholly off screen.</summary>
+    public int CulledShapes { get; private set; }
+
+    /// <summary>The baked shapes (drawn from one batch kept between frames).</summary>
+    public SettledShapes Settled => settled;
 
     /// <summary>Clears the screen and draws the scene; false when the scene has no camera.</summary>
     public bool Draw(World world, int width, int height)
@@ -72,12 +82,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         View = CameraMath.View(EyePosition, rot);
         Projection = CameraMath.Perspective(cam.FieldOfView, (float)width / height, cam.NearClip, cam.FarClip);
         ViewProjection = View * Projection;
+        frustum = new Frustum(ViewProjection);
+        triangles.SetView(ViewProjection, width, height);
 
         Begin3D();
+        eye = new ScreenScale(EyePosition, EyeForward, FieldOfView, height);
         DrawShapes(snapshot.Light);
         DrawShadows(snapshot.Light?.ShadowPlaneHeight ?? 0f);
         DrawTransparent(snapshot.Light);
-        effects.Draw(world.Effects, EyePosition, EyeRight, EyeUp);
+        effects.Draw(world.Effects, ViewProjection, frustum, EyePosition, EyeRight, EyeUp);
         return true;
     }
 
@@ -111,61 +124,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         transparent.Clear();
         shadows.Clear();
-        for (int k = 0; k < batches.Length; k++) batches[k].Clear();
+        opaque.Clear();
+        settled.BeginFrame();
+        CulledShapes = 0;
         var shapes = snapshot.Shapes;
+        var models = snapshot.Models;
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             var color = s.Color;
             if (color.A <= 0.004f) continue;
-            var model = s.WorldMatrix();
+            var model = models[i];
             if (s.CastsShadow) shadows.Add(new DrawItem(s, model, 0f));
             if (color.A < 0.999f)
             {
-                transparent.Add(new DrawItem(s, model, (model.Translation - EyePosition).LengthSquared()));
+                if (Visible(s, model)) transparent.Add(new DrawItem(s, model, (model.Translation - EyePosition).LengthSquared()));
                 continue;
             }
-            batches[(int)s.Kind].Add(meshes.BaseMatrix(s.Kind) * model, ToVector(color), s.Unlit);
+            settled.Observe(i, s, model, color);
+            opaque.Add(i);
         }
-        for (int k = 0; k < batches.Length; k++) opaqueCounts[k] = batches[k].Count;
-        transparent.Sort(FarthestFirst.Instance);
-        for (int i = 0; i < transparent.Count; i++)
+        settled.Settle(meshes, eye);
+
+        moving.Clear();
+        for (int n = 0; n < opaque.Count; n++)
         {
-            var item = transparent[i];
-            int index = batches[(int)item.Shape.Kind].Add(meshes.BaseMatrix(item.Shape.Kind) * item.Model, ToVector(item.Shape.Color), item.Shape.Unlit);
-            transparent[i] = item with { Index = index };
+            int i = opaque[n];
+            if (settled.IsBaked(i) || !Visible(shapes[i], models[i])) continue;
+            var s = shapes[i];
+            moving.Add(meshes.Pick(s.Kind, meshes.PixelsAcross(s.Kind, models[i], eye)), models[i], s.Color, s.Unlit, triangles);
         }
-        for (int k = 0; k < batches.Length; k++) batches[k].Upload();
+        moving.Upload();
 
         Rlgl.DrawRenderBatchActive();
         BeginShader(light);
-        for (int k = 0; k < batches.Length; k++)
-        {
-            // A plane is seen from both sides.
-            if (k == (int)ShapeKind.Plane) Rlgl.DisableBackfaceCulling();
-            batches[k].Draw(0, opaqueCounts[k]);
-            if (k == (int)ShapeKind.Plane) Rlgl.EnableBackfaceCulling();
-            DrawnShapes += opaqueCounts[k];
-        }
+        // What moves is mostly in front of what is baked (the ground last): drawn first, it hides more before shading.
+        moving.Draw();
+        settled.Draw();
         Rlgl.DisableShader();
+        DrawnShapes = moving.Count + settled.Count;
+        ShapeDrawCalls = moving.DrawCalls + settled.DrawCalls;
+    }
+
+    private bool Visible(ShapeRenderer s, in Matrix4x4 model)
+    {
+        if (frustum.MayShow(model.Translation, SettledShapes.Radius(meshes[s.Kind], model))) return true;
+        CulledShapes++;
+        return false;
     }
 
     private void DrawTransparent(DirectionalLight? light)
     {
         if (transparent.Count == 0) return;
-        Rlgl.DisableDepthMask();
-        BeginShader(light);
+        transparent.Sort(FarthestFirst.Instance);
+        seeThrough.Clear();
         for (int i = 0; i < transparent.Count; i++)
         {
             var item = transparent[i];
-            bool plane = item.Shape.Kind == ShapeKind.Plane;
-            if (plane) Rlgl.DisableBackfaceCulling();
-            batches[(int)item.Shape.Kind].Draw(item.Index, 1);
-            if (plane) Rlgl.EnableBackfaceCulling();
-            DrawnShapes++;
+            var kind = item.Shape.Kind;
+            seeThrough.Add(meshes.Pick(kind, meshes.PixelsAcross(kind, item.Model, eye)), item.Model, item.Shape.Color, item.Shape.Unlit, triangles);
         }
+        seeThrough.Upload();
+        Rlgl.DisableDepthMask();
+        BeginShader(light);
+        seeThrough.Draw();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
+        DrawnShapes += transparent.Count;
+        ShapeDrawCalls += seeThrough.DrawCalls;
     }
 
     private void BeginShader(DirectionalLight? light)
@@ -186,36 +212,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadows(float groundY)
     {
-        if (shadows.Count == 0) return;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(blob.Id);
-        float y = groundY + 0.02f;
+        shadowDiscs.Clear();
         for (int i = 0; i < shadows.Count; i++)
         {
             var item = shadows[i];
-            var m = item.Model;
-            var centre = m.Translation;
-            float height = centre.Y - groundY;
-            if (height < -0.25f) continue;
-            float rx = new Vector3(m.M11, m.M12, m.M13).Length();
-            float rz = new Vector3(m.M31, m.M32, m.M33).Length();
-            float radius = MathF.Max(rx, rz) * 0.65f * item.Shape.ShadowScale * (1f + MathF.Max(height, 0f) * 0.08f);
-            float fade = System.Math.Clamp(1f - MathF.Max(height, 0f) / 10f, 0.2f, 1f);
-            byte a = Colors.ToByte(0.42f * fade * item.Shape.Color.A);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(20, 24, 30, a);
-            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(centre.X - radius, y, centre.Z - radius);
-            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(centre.X - radius, y, centre.Z + radius);
-            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(centre.X + radius, y, centre.Z + radius);
-            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(centre.X + radius, y, centre.Z - radius);
-            Rlgl.End();
+            shadowDiscs.Add(item.Model, item.Shape.ShadowScale, item.Shape.Color.A, groundY, frustum, eye);
         }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        shadowDiscs.Draw(effects.Shader, ViewProjection);
     }
 
     private void DrawLabels(int width, int height)
@@ -242,20 +245,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var topLeft = item.Screen - size * 0.5f;
             var c = item.Label.Color;
             var outline = item.Label.Outline ? new Color((byte)20, (byte)20, (byte)28, Colors.ToByte(c.A * 0.85f)) : default;
-            text.Draw(item.Label.Text, topLeft, item.Pixels, c.ToColor(), outline);
+            if (labelText.IsValid) labelText.Add(item.Label.Text, topLeft, item.Pixels, TextRenderer.Spacing(item.Pixels), c.ToColor(), outline);
+            else text.Draw(item.Label.Text, topLeft, item.Pixels, c.ToColor(), outline);
         }
+        labelText.Draw(width, height);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(blob);
-        foreach (var b in batches) b.Dispose();
+        shadowDiscs.Dispose();
+        moving.Dispose();
+        seeThrough.Dispose();
+        settled.Dispose();
         effects.Dispose();
+        labelText.Dispose();
         shader.Dispose();
-        meshes.Dispose();
     }
 
-    private readonly record struct DrawItem(ShapeRenderer Shape, Matrix4x4 Model, float Distance, int Index = 0);
+    private readonly record struct DrawItem(ShapeRenderer Shape, Matrix4x4 Model, float Distance);
 
     private readonly record struct LabelItem(WorldLabel Label, Vector2 Screen, float Pixels, float Depth);
 

@@ -92,7 +92,8 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    private static float Spacing(float size) => size * 0.01f;
+    /// <summary>The gap between letters at a pixel size.</summary>
+    public static float Spacing(float size) => size * 0.01f;
 
     public void Dispose()
     {

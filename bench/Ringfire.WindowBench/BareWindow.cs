@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ringfire.Engine.Hosting;
+
+namespace Ringfire.WindowBench;
+
+/// <summary>
+/// The floor of a frame: a window opened as the game's is, cleared and presented, nothing else.
+/// What the game's frame costs is judged against this, measured on the same machine in the same run.
+/// </summary>
+internal static class BareWindow
+{
+    /// <summary>Times <paramref name="frames"/> clear-and-present frames, in milliseconds each.</summary>
+    public static List<float> Run(int width, int height, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, "bare frame");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is there a display?)");
+        Raylib.SetTargetFPS(0);
+        var times = new List<float>(frames);
+        try
+        {
+            var background = new Color(40, 44, 52, 255);
+            for (int i = 0; i < frames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(background);
+                Raylib.EndDrawing();
+                times.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return times;
+    }
+
+    public static double P99(List<float> times) => FrameStats.Percentile(times, 99);
+}

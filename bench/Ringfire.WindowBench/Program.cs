@@ -1,0 +1,55 @@
+using System.Globalization;
+using Ringfire.Engine.Hosting;
+
+namespace Ringfire.WindowBench;
+
+/// <summary>
+/// One command for the window's figures: a bare clear-and-present frame's p99, then the game at
+/// full load, uncapped, with its step + draw p50/p95/p99 and their ratio to the bare frame.
+/// Options: --frames N (game, 3600), --bare-frames N (1200), --width W --height H (540 x 960),
+/// --screenshot FILE (the game's last frame), --data-dir DIR (a fresh folder under /tmp),
+/// --fixed-clock (each frame stands for 1/60 s: the same frame of two runs shows the same moment).
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        int frames = Int(args, "--frames", 3600), bareFrames = Int(args, "--bare-frames", 1200);
+        int width = Int(args, "--width", 540), height = Int(args, "--height", 960);
+        string? shot = Text(args, "--screenshot");
+        string? given = Text(args, "--data-dir");
+        string dataDir = given ?? Path.Combine(Path.GetTempPath(), "ringfire-window-bench-" + Environment.ProcessId);
+
+        var bare = BareWindow.Run(width, height, bareFrames);
+        FrameStats stats;
+        string summary;
+        try
+        {
+            (stats, summary) = FullLoad.Run(dataDir, width, height, frames, shot, args.Contains("--fixed-clock"));
+        }
+        finally
+        {
+            if (given is null) Directory.Delete(dataDir, recursive: true);
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        double bareP99 = BareWindow.P99(bare);
+        double p50 = stats.WorkPercentile(50), p95 = stats.WorkPercentile(95), p99 = stats.WorkPercentile(99);
+        Console.WriteLine(string.Create(c, $"window {width} x {height}, full load ({FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}), uncapped, {frames} frames; last frame: {summary}"));
+        Console.WriteLine(string.Create(c, $"  step + draw (ms)      p50 {p50,6:0.00}   p95 {p95,6:0.00}   p99 {p99,6:0.00}"));
+        Console.WriteLine(string.Create(c, $"  engine step (ms)      p50 {stats.StepPercentile(50),6:0.00}   p95 {stats.StepPercentile(95),6:0.00}   p99 {stats.StepPercentile(99),6:0.00}"));
+        Console.WriteLine(string.Create(c, $"  draw + present (ms)   p50 {stats.DrawPercentile(50),6:0.00}   p95 {stats.DrawPercentile(95),6:0.00}   p99 {stats.DrawPercentile(99),6:0.00}"));
+        Console.WriteLine(string.Create(c, $"  bare clear-and-present frame, {bareFrames} frames: p50 {FrameStats.Percentile(bare, 50):0.00} ms, p99 {bareP99:0.00} ms"));
+        Console.WriteLine(string.Create(c, $"  step + draw p99 / bare p99 = {p99 / bareP99:0.00}"));
+        return 0;
+    }
+
+    private static int Int(string[] args, string name, int fallback) =>
+        Text(args, name) is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : fallback;
+
+    private static string? Text(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

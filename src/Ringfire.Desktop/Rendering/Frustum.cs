@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Ringfire.Desktop.Rendering;
+
+/// <summary>The six planes of a view-projection's visible volume, for telling what lies wholly outside it.</summary>
+internal readonly struct Frustum
+{
+    private readonly Vector4 left, right, bottom, top, near, far;
+
+    /// <param name="viewProjection">Row vectors, clip depth −1..1 (as <see cref="Ringfire.Engine.Rendering.CameraMath"/> makes them).</param>
+    public Frustum(in Matrix4x4 viewProjection)
+    {
+        var m = viewProjection;
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        left = Normalize(c4 + c1);
+        right = Normalize(c4 - c1);
+        bottom = Normalize(c4 + c2);
+        top = Normalize(c4 - c2);
+        near = Normalize(c4 + c3);
+        far = Normalize(c4 - c3);
+    }
+
+    /// <summary>False when the sphere lies wholly outside; true when some of it may be seen.</summary>
+    public bool MayShow(Vector3 centre, float radius)
+    {
+        var p = new Vector4(centre, 1f);
+        return Vector4.Dot(left, p) >= -radius && Vector4.Dot(right, p) >= -radius
+            && Vector4.Dot(bottom, p) >= -radius && Vector4.Dot(top, p) >= -radius
+            && Vector4.Dot(near, p) >= -radius && Vector4.Dot(far, p) >= -radius;
+    }
+
+    private static Vector4 Normalize(Vector4 plane)
+    {
+        float len = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return len > 1e-12f ? plane / len : plane;
+    }
+}
