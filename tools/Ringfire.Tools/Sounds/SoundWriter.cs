@@ -12,6 +12,7 @@ internal static class SoundWriter
         UiSounds.Write(folder);
         ShotSounds.Write(folder);
         MonsterSounds.Write(folder);
+        EffectSounds.Write(folder);
     }
 
     public static void Write(string folder, string name, Synth synth)
