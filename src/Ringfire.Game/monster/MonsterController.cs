@@ -136,13 +136,14 @@ public class MonsterController : Behaviour
     }
 
     /// <summary>
-    /// Moves on to the next monster: wipes the saved progress, keeps only the next monster's index
-    /// and full hit points, and reloads the scene after this frame.
+    /// Moves on to the next monster: wipes the saved progress (not the settings), keeps only the
+    /// next monster's index and full hit points, and reloads the scene after this frame.
     /// </summary>
     public void NextMonster()
     {
         AnalyticsLevelComplete();
-        World.Store.DeleteAll();
+        // The player's settings are not progress: they outlive the wipe.
+        SettingsKeys.WipeProgress(World.Store);
         World.ReloadScene();
         currentAniTime = 0f;
         currentEmoTime = 0f;
