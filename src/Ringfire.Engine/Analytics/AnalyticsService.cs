@@ -12,6 +12,9 @@ namespace Ringfire.Engine.Analytics;
 /// database; clearing the key-value store leaves them alone. There is no remote service: the
 /// table is the sink. The authorization request is answered on a later frame (on the frame after
 /// it was made), with <see cref="AuthorizationAnswer"/>, "authorized" unless a test sets another.
+/// Progression events tracked before <see cref="Initialize"/> wait in a queue, with the time they
+/// were tracked, and are delivered in order right after it; a run that ends before the service
+/// starts records them as it closes, so that nothing tracked is lost.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -23,6 +26,7 @@ public sealed class AnalyticsService
     private readonly DatabaseFile database;
     private readonly Clock? clock;
     private readonly List<(ITrackingAuthorizationListener Listener, int Frame)> pendingAnswers = new();
+    private readonly List<(string At, string Status, string Name1, string? Name2)> queued = new();
     private SqliteCommand? insert;
 
     internal AnalyticsService(DatabaseFile database, Clock? clock)
@@ -44,15 +48,19 @@ public sealed class AnalyticsService
         IsInitialized = true;
         Log.Info("analytics: initialized");
         Record("initialize", null, null, null);
+        DeliverQueued();
     }
+
+    /// <summary>Progression events tracked before the service started, not yet delivered.</summary>
+    public int QueuedCount => queued.Count;
 
     /// <summary>Records a progression event with its status and two names.</summary>
     public void TrackProgression(ProgressionStatus status, string name1, string? name2 = null)
     {
         var statusText = status == ProgressionStatus.Start ? "Start" : "Complete";
-        if (!IsInitialized) Log.WarningOnce("analytics.uninitialized", "analytics: event recorded before the service was initialized");
         Log.Info($"analytics: progression {statusText} {name1} {name2}".TrimEnd());
-        Record("progression", statusText, name1, name2);
+        if (IsInitialized) Record("progression", statusText, name1, name2);
+        else queued.Add((Now(), statusText, name1, name2));
     }
 
     /// <summary>Asks for tracking authorization; <paramref name="listener"/> hears the answer on a later frame, once.</summary>
@@ -114,11 +122,20 @@ public sealed class AnalyticsService
 
     internal void Close()
     {
+        DeliverQueued();
         insert?.Dispose();
         insert = null;
     }
 
-    private void Record(string kind, string? status, string? name1, string? name2)
+    private void DeliverQueued()
+    {
+        foreach (var (at, status, name1, name2) in queued) Record("progression", status, name1, name2, at);
+        queued.Clear();
+    }
+
+    private static string Now() => DateTimeOffset.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+
+    private void Record(string kind, string? status, string? name1, string? name2, string? at = null)
     {
         try
         {
@@ -134,7 +151,7 @@ public sealed class AnalyticsService
                 cmd.Prepare();
                 insert = cmd;
             }
-            insert.Parameters[0].Value = DateTimeOffset.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+            insert.Parameters[0].Value = at ?? Now();
             insert.Parameters[1].Value = kind;
             insert.Parameters[2].Value = (object?)status ?? DBNull.Value;
             insert.Parameters[3].Value = (object?)name1 ?? DBNull.Value;
