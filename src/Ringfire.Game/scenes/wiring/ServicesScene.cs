@@ -1,12 +1,19 @@
+using System.Numerics;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
+using Ringfire.Engine.UI;
+using Ringfire.Game.scenes.art;
 using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.services;
 using Ringfire.Game.tools;
 
 namespace Ringfire.Game.scenes.wiring;
 
-/// <summary>The services of the playing scene: the music manager with the audio settings, and the start of analytics.</summary>
+/// <summary>
+/// The services of the playing scene: the music manager with the audio settings, the start of
+/// analytics, the players' screenshot key with its notice, and with the development option the
+/// development screenshot key.
+/// </summary>
 public static class ServicesScene
 {
     public static void Build(World world, SceneParts parts, GameOptions options)
@@ -26,5 +33,20 @@ public static class ServicesScene
         controls.SoundSlider.ValueChanged += settings.ChangeSoundVolume;
 
         world.CreateObject("Analytics").AddComponent(new MyScript());
+
+        var tools = world.CreateObject("Screenshot");
+        var (notice, text) = ScreenshotNotice(parts.Hud);
+        tools.AddComponent(new PlayerScreenshot { notice = notice, noticeText = text });
+        if (options.Dev) tools.AddComponent(new Screenshot());
+    }
+
+    /// <summary>A dark strip near the top of the screen, over everything else, hidden until a capture.</summary>
+    private static (SceneObject Notice, Label Text) ScreenshotNotice(Hud hud)
+    {
+        var notice = UiKit.Rect("ScreenshotNotice", hud.Canvas, UiKit.TopCentre, new Vector2(0f, -330f), new Vector2(1020f, 190f));
+        UiKit.Panel(notice, UiKit.Hex(0x1B1E2B, 0.85f), raycastTarget: false);
+        var text = UiKit.TextFill("Path", notice, "", 32f, UiKit.Hex(0xFFF3C4));
+        notice.SetActive(false);
+        return (notice, text);
     }
 }
