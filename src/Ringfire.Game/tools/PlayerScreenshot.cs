@@ -11,7 +11,8 @@ namespace Ringfire.Game.tools;
 public class PlayerScreenshot : Behaviour
 {
     public SceneObject? notice;
-    public Label? noticeText;
+    public Label? folderText;
+    public Label? fileText;
     public float showSeconds = 2f;
 
     private ScreenshotShot? toShow;
@@ -42,7 +43,8 @@ public class PlayerScreenshot : Behaviour
     {
         Shown = shot;
         shownFor = 0f;
-        if (noticeText is not null) noticeText.Text = "SCREENSHOT SAVED\n" + shot.Folder + "/\n" + shot.FileName;
+        if (folderText is not null) folderText.Text = shot.Folder + "/";
+        if (fileText is not null) fileText.Text = shot.FileName;
         notice?.SetActive(true);
     }
 

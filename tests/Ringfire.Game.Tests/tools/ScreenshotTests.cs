@@ -113,8 +113,8 @@ public class ScreenshotTests
         game.Step();
         Assert.True(notice.ActiveSelf);
         Assert.Equal(Path.GetFullPath(file), Path.GetFullPath(player.Shown!.FilePath));
-        Assert.Contains(Path.GetFileName(file), player.noticeText!.Text, StringComparison.Ordinal);
-        Assert.Contains(Path.Combine(game.DataDirectory, "Ringfire_Screenshot", "540x960"), player.noticeText.Text, StringComparison.Ordinal);
+        Assert.Equal(Path.GetFileName(file), player.fileText!.Text);
+        Assert.Equal(Path.Combine(game.DataDirectory, "Ringfire_Screenshot", "540x960") + "/", player.folderText!.Text);
 
         game.Step(119); // 120 frames shown: two seconds
         Assert.True(notice.ActiveSelf);

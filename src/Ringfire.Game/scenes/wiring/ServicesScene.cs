@@ -35,18 +35,26 @@ public static class ServicesScene
         world.CreateObject("Analytics").AddComponent(new MyScript());
 
         var tools = world.CreateObject("Screenshot");
-        var (notice, text) = ScreenshotNotice(parts.Hud);
-        tools.AddComponent(new PlayerScreenshot { notice = notice, noticeText = text });
+        var notice = ScreenshotNotice(parts.Hud);
+        tools.AddComponent(new PlayerScreenshot
+        {
+            notice = notice,
+            folderText = notice.FindChild("Folder")!.GetComponent<Label>(),
+            fileText = notice.FindChild("File")!.GetComponent<Label>(),
+        });
         if (options.Dev) tools.AddComponent(new Screenshot());
     }
 
-    /// <summary>A dark strip near the top of the screen, over everything else, hidden until a capture.</summary>
-    private static (SceneObject Notice, Label Text) ScreenshotNotice(Hud hud)
+    /// <summary>A dark strip near the top of the screen, over everything else, hidden until a capture: a title, the folder, the file.</summary>
+    private static SceneObject ScreenshotNotice(Hud hud)
     {
-        var notice = UiKit.Rect("ScreenshotNotice", hud.Canvas, UiKit.TopCentre, new Vector2(0f, -330f), new Vector2(1020f, 190f));
+        var notice = UiKit.Rect("ScreenshotNotice", hud.Canvas, UiKit.TopCentre, new Vector2(0f, -330f), new Vector2(1040f, 200f));
         UiKit.Panel(notice, UiKit.Hex(0x1B1E2B, 0.85f), raycastTarget: false);
-        var text = UiKit.TextFill("Path", notice, "", 32f, UiKit.Hex(0xFFF3C4));
+        var ink = UiKit.Hex(0xFFF3C4);
+        UiKit.Text("Title", notice, UiKit.TopCentre, new Vector2(0f, -38f), new Vector2(1000f, 56f), "SCREENSHOT SAVED", 40f, UiKit.Hex(0xFFE066));
+        UiKit.Text("Folder", notice, UiKit.TopCentre, new Vector2(0f, -98f), new Vector2(1000f, 50f), "", 30f, ink);
+        UiKit.Text("File", notice, UiKit.TopCentre, new Vector2(0f, -150f), new Vector2(1000f, 50f), "", 30f, ink);
         notice.SetActive(false);
-        return (notice, text);
+        return notice;
     }
 }
