@@ -40,6 +40,8 @@ public sealed class AsyncReadTests : IDisposable
         release.Reset();
         var request = host.World.Resources.LoadAsync<Blob>("Music/BGM/tune");
         Assert.False(request.IsDone);
+        // The read begins on a worker while the game thread goes on with its frame.
+        Assert.True(SpinWait.SpinUntil(() => { lock (readerThreads) return readerThreads.Count > 0; }, TimeSpan.FromSeconds(10)));
 
         // The read is held up past the end of the frame; the delivery waits for it.
         var letGo = Task.Run(async () => { await Task.Delay(50); release.Set(); });
