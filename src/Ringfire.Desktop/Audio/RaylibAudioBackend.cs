@@ -7,9 +7,10 @@ namespace Ringfire.Desktop.Audio;
 
 /// <summary>
 /// Plays voices on the sound device. Each clip is loaded once as a sound; every voice of it is
-/// an alias of that sound, so one clip can overlap itself. A clip that starts looping and is
-/// longer than <see cref="StreamAfterSeconds"/> plays as a stream (music), which loops without
-/// a gap. Short loops restart on the frame they end.
+/// an alias of that sound, so one clip can overlap itself. A streamed clip (music) plays as a
+/// stream read from its file as it sounds, never decoded whole; so does a clip held in memory
+/// that starts looping and is longer than <see cref="StreamAfterSeconds"/>. Streams loop
+/// without a gap; short loops restart on the frame they end.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -93,9 +94,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         ArgumentNullException.ThrowIfNull(clip);
         if (disposed || clip.Frames == 0) return 0;
         var v = new Voice { Clip = clip, Volume = volume, Loop = loop, Muted = muted };
-        if (loop && clip.Length > StreamAfterSeconds)
+        if (clip.IsStreamed || (loop && clip.Length > StreamAfterSeconds))
         {
-            if (!OpenStream(v)) return 0;
+            if (!(clip.IsStreamed ? OpenFileStream(v) : OpenStream(v))) return 0;
             v.Music.Looping = true;
             Raylib.SetMusicVolume(v.Music, muted ? 0f : volume);
             Raylib.PlayMusicStream(v.Music);
@@ -225,6 +226,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         NativeMemory.Free(v.StreamData);
         v.StreamData = null;
         return false;
+    }
+
+    private static bool OpenFileStream(Voice v)
+    {
+        v.Music = Raylib.LoadMusicStream(v.Clip.StreamPath!);
+        v.IsStream = true;
+        return Raylib.IsMusicValid(v.Music);
     }
 
     private static void ApplyVolume(Voice v)

@@ -13,6 +13,9 @@ namespace Ringfire.Engine.Analytics;
 /// table is the sink. Events are written by the store's writer thread with the frame's other changes,
 /// never on the game thread. The authorization request is answered on a later frame (on the frame after
 /// it was made), with <see cref="AuthorizationAnswer"/>, "authorized" unless a test sets another.
+/// Progression events tracked before <see cref="Initialize"/> wait in a queue, with the time they
+/// were tracked, and are delivered in order right after it; a run that ends before the service
+/// starts records them as it closes, so that nothing tracked is lost.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -27,6 +30,7 @@ public sealed class AnalyticsService
     private readonly DatabaseFile database;
     private readonly Clock? clock;
     private readonly List<(ITrackingAuthorizationListener Listener, int Frame)> pendingAnswers = new();
+    private readonly List<(string At, string Status, string Name1, string? Name2)> queued = new();
 
     internal AnalyticsService(DatabaseFile database, Clock? clock)
     {
@@ -47,15 +51,19 @@ public sealed class AnalyticsService
         IsInitialized = true;
         Log.Info("analytics: initialized");
         Record("initialize", null, null, null);
+        DeliverQueued();
     }
+
+    /// <summary>Progression events tracked before the service started, not yet delivered.</summary>
+    public int QueuedCount => queued.Count;
 
     /// <summary>Records a progression event with its status and two names.</summary>
     public void TrackProgression(ProgressionStatus status, string name1, string? name2 = null)
     {
         var statusText = status == ProgressionStatus.Start ? "Start" : "Complete";
-        if (!IsInitialized) Log.WarningOnce("analytics.uninitialized", "analytics: event recorded before the service was initialized");
         Log.Info($"analytics: progression {statusText} {name1} {name2}".TrimEnd());
-        Record("progression", statusText, name1, name2);
+        if (IsInitialized) Record("progression", statusText, name1, name2);
+        else queued.Add((Now(), statusText, name1, name2));
     }
 
     /// <summary>Asks for tracking authorization; <paramref name="listener"/> hears the answer on a later frame, once.</summary>
@@ -122,10 +130,20 @@ public sealed class AnalyticsService
         }
     }
 
-    private void Record(string kind, string? status, string? name1, string? name2)
+    /// <summary>Writes what was tracked before a start that never came, so that nothing tracked is lost.</summary>
+    internal void Close() => DeliverQueued();
+
+    private void DeliverQueued()
     {
-        var at = DateTimeOffset.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
-        database.Submit(new AnalyticsRow(at, kind, status, name1, name2));
+        foreach (var (at, status, name1, name2) in queued) Record("progression", status, name1, name2, at);
+        queued.Clear();
+    }
+
+    private static string Now() => DateTimeOffset.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+
+    private void Record(string kind, string? status, string? name1, string? name2, string? at = null)
+    {
+        database.Submit(new AnalyticsRow(at ?? Now(), kind, status, name1, name2));
     }
 
     private static string AnswerText(TrackingAuthorization answer) => answer switch

@@ -3,8 +3,9 @@ using Ringfire.Engine.Scene;
 namespace Ringfire.Engine.Audio;
 
 /// <summary>
-/// A decoded sound: interleaved 16-bit PCM samples with their rate and channel count.
-/// Immutable once made; many sources and voices may share one clip.
+/// A sound: interleaved 16-bit PCM samples with their rate and channel count, or, for a long
+/// clip such as music, a streamed clip that holds only those facts and is played from its file
+/// a little at a time. Immutable once made; many sources and voices may share one clip.
 /// </summary>
 [SharedByCopies]
 public sealed class AudioClip
@@ -26,6 +27,29 @@ public sealed class AudioClip
         Frames = interleavedSamples.Length / channels;
     }
 
+    private AudioClip(string name, int sampleRate, int channels, int frames, string streamPath)
+    {
+        Name = name ?? string.Empty;
+        SampleRate = sampleRate;
+        Channels = channels;
+        Frames = frames;
+        StreamPath = streamPath;
+        samples = Array.Empty<short>();
+    }
+
+    /// <summary>
+    /// A clip played from the file at <paramref name="filePath"/> as it sounds, never decoded
+    /// whole: only its rate, channels and length are held.
+    /// </summary>
+    public static AudioClip Streamed(string name, int sampleRate, int channels, int frames, string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "Mono or stereo only.");
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        return new AudioClip(name, sampleRate, channels, frames, Path.GetFullPath(filePath));
+    }
+
     /// <summary>A silent clip of the given length, for tests and placeholders.</summary>
     public static AudioClip CreateSilent(string name, double seconds, int sampleRate = 22050, int channels = 1)
     {
@@ -45,10 +69,16 @@ public sealed class AudioClip
     /// <summary>Number of sample frames (one value per channel each).</summary>
     public int Frames { get; }
 
+    /// <summary>The file a streamed clip plays from; null for a clip held in memory.</summary>
+    public string? StreamPath { get; }
+
+    /// <summary>Played from its file (<see cref="StreamPath"/>); it holds no samples.</summary>
+    public bool IsStreamed => StreamPath is not null;
+
     /// <summary>Duration in seconds.</summary>
     public double Length => (double)Frames / SampleRate;
 
-    /// <summary>The interleaved 16-bit samples (left, right, left, … for stereo).</summary>
+    /// <summary>The interleaved 16-bit samples (left, right, left, … for stereo); empty for a streamed clip.</summary>
     public ReadOnlySpan<short> Samples => samples;
 
     /// <summary>The samples scaled to [-1, 1] (a new array; for backends that want floats).</summary>
@@ -59,5 +89,5 @@ public sealed class AudioClip
         return result;
     }
 
-    public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch)";
+    public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz, {Channels} ch{(IsStreamed ? ", streamed" : "")})";
 }

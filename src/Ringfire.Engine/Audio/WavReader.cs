@@ -96,7 +96,7 @@ public static class WavReader
         return TryRead(bytes, name, out clip, out error);
     }
 
-    private static bool TryReadFormat(ReadOnlySpan<byte> body, out Format format, out string error)
+    internal static bool TryReadFormat(ReadOnlySpan<byte> body, out Format format, out string error)
     {
         format = default;
         if (body.Length < 16) return Fail("the format chunk is too short", out error);
@@ -122,11 +122,11 @@ public static class WavReader
     private static bool Tag(ReadOnlySpan<byte> data, int at, string tag) =>
         data[at] == tag[0] && data[at + 1] == tag[1] && data[at + 2] == tag[2] && data[at + 3] == tag[3];
 
-    private static bool Fail(string reason, out string error)
+    internal static bool Fail(string reason, out string error)
     {
         error = reason;
         return false;
     }
 
-    private readonly record struct Format(int Channels, int SampleRate, int Bits);
+    internal readonly record struct Format(int Channels, int SampleRate, int Bits);
 }

@@ -45,6 +45,7 @@ public static class WavWriter
     public static byte[] Encode(AudioClip clip, int bitsPerSample = 16)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (clip.IsStreamed) throw new InvalidOperationException($"'{clip.Name}' is streamed from '{clip.StreamPath}' and holds no samples.");
         return Encode(clip.SampleRate, clip.Channels, clip.Samples, bitsPerSample);
     }
 

@@ -76,7 +76,9 @@ public sealed partial class World
 
     private void DisposeServices()
     {
-        // The store's last changes are written before the log closes, so that a failure is logged.
+        // The store's last changes (and analytics tracked before a start that never came) are
+        // written before the log closes, so that a failure is logged.
+        analytics?.Close();
         store?.Dispose();
         database?.Dispose();
         if (logFile is not null)

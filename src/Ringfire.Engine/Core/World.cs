@@ -37,6 +37,7 @@ public sealed partial class World : IDisposable
         Routines = new RoutineRunner(this);
         Ui = new UiSystem(this);
         InitServices();
+        BecomeCurrent();
     }
 
     public WorldOptions Options { get; }
@@ -154,6 +155,7 @@ public sealed partial class World : IDisposable
     /// <summary>Closes the world's services (the store, the log file, audio).</summary>
     public void Dispose()
     {
+        StopBeingCurrent();
         Audio.Dispose();
         DisposeServices();
         Physics.Dispose();

@@ -40,6 +40,13 @@ public sealed class PlatformInfo
     /// </summary>
     public string DataPath => dataPath ??= WithForwardSlashes(Path.GetFullPath(options.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "Assets")));
 
+    /// <summary>
+    /// The data path that game tools derive folders from, written with '/': <c>Assets</c> inside
+    /// the writable data folder (nothing lives there). A tool that puts a folder of its own in the
+    /// place of "/Assets" so writes into the writable data folder, never into the program's.
+    /// </summary>
+    public string ToolDataPath => WithForwardSlashes(Path.Combine(WritableDataPath, "Assets"));
+
     /// <summary>Files shipped to be read as they are (<c>Assets/StreamingAssets</c>).</summary>
     public string StreamingAssetsPath => DataPath + "/StreamingAssets";
 

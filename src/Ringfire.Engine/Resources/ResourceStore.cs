@@ -10,6 +10,9 @@ namespace Ringfire.Engine.Resources;
 /// whatever other areas teach it to load by extension (<see cref="RegisterLoader{T}"/>).
 /// Loaded assets are cached: repeated loads of a file give the same instance. A path that names
 /// nothing yields null; a path that tries to leave the root yields null and a warning.
+/// An asynchronous load reads and decodes its file on a worker thread while the frame goes on;
+/// it is delivered on the main thread, on the next frame (waiting there for the worker if it is
+/// still busy), so that the frame on which a load arrives does not depend on the disk.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -75,7 +78,7 @@ public sealed class ResourceStore
     public ResourceRequest LoadAsync<T>(string path) where T : class
     {
         var request = new ResourceRequest(path ?? string.Empty, typeof(T), clock?.FrameCount ?? 0);
-        if (Accept(path)) request.Load = () => Find(path!, typeof(T)) as T;
+        if (Accept(path)) request.Load = StartLoad(path!, typeof(T));
         pending.Add(request);
         return request;
     }
@@ -125,14 +128,53 @@ public sealed class ResourceStore
     private object? Find(string path, Type type)
     {
         if (registered.TryGetValue(path, out var asset) && type.IsInstanceOfType(asset)) return asset;
-        for (int i = 0; i < loaders.Count; i++)
+        int first = FirstToRead(path, type, loaders, out var cached);
+        if (cached is not null) return cached;
+        return first < 0 ? null : Cache(ReadFile(path, type, loaders, first));
+    }
+
+    /// <summary>
+    /// What completes an asynchronous load on the main thread. The file, if one must be read, is read
+    /// now on a worker; a registration made before completion still wins, as with <see cref="Load{T}"/>.
+    /// </summary>
+    private Func<object?> StartLoad(string path, Type type)
+    {
+        var snapshot = loaders.ToArray();
+        int first = FirstToRead(path, type, snapshot, out var cached);
+        var read = cached is null && first >= 0 ? Task.Run(() => ReadFile(path, type, snapshot, first)) : null;
+        return () =>
         {
-            var loader = loaders[i];
+            if (registered.TryGetValue(path, out var asset) && type.IsInstanceOfType(asset)) return asset;
+            if (cached is not null) return cached;
+            return read is null ? null : Cache(read.GetAwaiter().GetResult());
+        };
+    }
+
+    /// <summary>The first loader whose file exists, or -1; or, before reaching it, an asset already cached.</summary>
+    private int FirstToRead(string path, Type type, IReadOnlyList<Loader> candidates, out object? cached)
+    {
+        cached = null;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var loader = candidates[i];
             if (!type.IsAssignableFrom(loader.Type)) continue;
             var full = ResourcePath.Resolve(fullRoot, path, loader.Extension);
             if (full is null) continue;
-            if (cache.TryGetValue(full, out var cached) && type.IsInstanceOfType(cached)) return cached;
-            if (!File.Exists(full)) continue;
+            if (cache.TryGetValue(full, out var hit) && type.IsInstanceOfType(hit)) { cached = hit; return -1; }
+            if (File.Exists(full)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Reads with the loaders from <paramref name="first"/> on; touches no shared state, so it may run on a worker.</summary>
+    private (string Full, object Asset)? ReadFile(string path, Type type, IReadOnlyList<Loader> candidates, int first)
+    {
+        for (int i = first; i < candidates.Count; i++)
+        {
+            var loader = candidates[i];
+            if (!type.IsAssignableFrom(loader.Type)) continue;
+            var full = ResourcePath.Resolve(fullRoot, path, loader.Extension);
+            if (full is null || !File.Exists(full)) continue;
             object? loaded;
             try
             {
@@ -143,11 +185,18 @@ public sealed class ResourceStore
                 Log.Warning($"resource \"{path}{loader.Extension}\" could not be read: {e.Message}");
                 continue;
             }
-            if (loaded is null) continue;
-            cache[full] = loaded;
-            return loaded;
+            if (loaded is not null) return (full, loaded);
         }
         return null;
+    }
+
+    /// <summary>Keeps a read asset; one read meanwhile by another load of the same file is the one kept.</summary>
+    private object? Cache((string Full, object Asset)? read)
+    {
+        if (read is not { } r) return null;
+        if (cache.TryGetValue(r.Full, out var kept) && r.Asset.GetType().IsInstanceOfType(kept)) return kept;
+        cache[r.Full] = r.Asset;
+        return r.Asset;
     }
 
     private static string Printable(string? path) => path is null ? "(null)" : path.Replace("\0", "\\0", StringComparison.Ordinal);

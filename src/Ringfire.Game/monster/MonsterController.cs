@@ -143,8 +143,9 @@ public class MonsterController : Behaviour
     }
 
     /// <summary>
-    /// Moves on to the next monster: records the completion, wipes the saved progress, keeps only
-    /// the next monster's index and full hit points, and reloads the scene after this frame.
+    /// Moves on to the next monster: records the completion, wipes the saved progress (not the
+    /// settings), keeps only the next monster's index and full hit points, and reloads the scene
+    /// after this frame.
     /// </summary>
     public void NextMonster()
     {

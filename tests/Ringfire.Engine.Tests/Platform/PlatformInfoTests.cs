@@ -29,6 +29,8 @@ public class PlatformInfoTests
         Assert.Equal(expected, info.WritableDataPath);
         Assert.Equal(Path.Combine(expected, "progress.db"), info.ProgressDatabasePath);
         Assert.Equal(Path.Combine(expected, "ringfire.log"), info.LogFilePath);
+        // Tools that put their folder in the place of "/Assets" write into the data folder.
+        Assert.Equal(expected + "/Assets", info.ToolDataPath);
     }
 
     [Fact]

@@ -13,12 +13,13 @@ internal static class SoundWriter
         ShotSounds.Write(folder);
         MonsterSounds.Write(folder);
         RewardSounds.Write(folder);
+        EffectSounds.Write(folder);
     }
 
-    public static void Write(string folder, string name, Synth synth)
+    public static void Write(string folder, string name, Synth synth, double peak = 0.85)
     {
         var path = Path.Combine(folder, name + ".wav");
-        File.WriteAllBytes(path, WavWriter.Encode(synth.SampleRate, 1, synth.ToPcm()));
+        File.WriteAllBytes(path, WavWriter.Encode(synth.SampleRate, 1, synth.ToPcm(peak)));
         Console.WriteLine($"wrote {path}");
     }
 }

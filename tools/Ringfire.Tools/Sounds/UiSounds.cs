@@ -3,7 +3,8 @@ namespace Ringfire.Tools.Sounds;
 /// <summary>Sounds of the HUD.</summary>
 internal static class UiSounds
 {
-    public static void Write(string folder) => SoundWriter.Write(folder, "click", Click());
+    // The purchase buttons play it at twice the source's volume: half the usual peak keeps that clear of clipping.
+    public static void Write(string folder) => SoundWriter.Write(folder, "click", Click(), peak: 0.42);
 
     /// <summary>A bright, short button click.</summary>
     private static Synth Click() => new Synth(0.09)

@@ -19,6 +19,7 @@ public sealed class Hud
     public Label HpText = null!;
     public SceneObject TapPanel = null!;
     public SceneObject SettingPanel = null!;
+    public SceneObject SettingBox = null!;
     public Label SoundText = null!;
     public SceneObject WinPanel = null!;
     public Button NextButton = null!;
@@ -180,11 +181,13 @@ public static class HudBuilder
     {
         var panel = UiKit.Fill("SettingPanel", canvas);
         UiKit.Panel(panel, UiKit.Hex(0x000000, 0.55f));
-        var box = UiKit.Rect("Box", panel, UiKit.Centre, Vector2.Zero, new Vector2(760f, 620f));
+        // Tall enough for the audio rows below the sound switch (AudioSettingsBuilder).
+        var box = UiKit.Rect("Box", panel, UiKit.Centre, Vector2.Zero, new Vector2(860f, 1060f));
         UiKit.Panel(box, UiKit.Hex(0xFDF6E3), new Sprite("panel", null, Color.White));
+        hud.SettingBox = box;
         UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -90f), new Vector2(600f, 100f), "SETTINGS", 72f, Ink);
-        UiKit.Text("SoundLabel", box, UiKit.Centre, new Vector2(-150f, 10f), new Vector2(300f, 90f), "SOUND", 56f, Ink);
-        var toggle = UiKit.Rect("SoundButton", box, UiKit.Centre, new Vector2(170f, 10f), new Vector2(220f, 110f));
+        UiKit.Text("SoundLabel", box, UiKit.Centre, new Vector2(-170f, 280f), new Vector2(340f, 90f), "SOUND", 56f, Ink);
+        var toggle = UiKit.Rect("SoundButton", box, UiKit.Centre, new Vector2(200f, 280f), new Vector2(220f, 110f));
         UiKit.Panel(toggle, Color.White, hud.CommonButton);
         hud.SoundButton = toggle.AddComponent(new Button());
         hud.SoundText = UiKit.TextFill("SoundText", toggle, "ON", 56f, White);

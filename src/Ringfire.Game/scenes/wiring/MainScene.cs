@@ -82,6 +82,7 @@ public static class MainScene
         world.Add(sound);
         world.Add(managers);
         BindControls(parts);
+        ServicesScene.Build(world, parts, options);
     }
 
     /// <summary>The controls, bound as the scene's editor binds them.</summary>
