@@ -15,7 +15,7 @@ internal static class HeldRun
         double seconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 1000;
         bool fresh = args.Contains("--fresh");
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
-        const double window = 100;
+        double window = args.SkipWhile(a => a != "--window").Skip(1).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).DefaultIfEmpty(100).First();
         using var load = new FullLoad(fresh);
         var host = load.Host;
         int perWindow = (int)System.Math.Round(window / host.FrameTime);

@@ -114,6 +114,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Library bodies the library simulates now (awake, not static).</summary>
     internal int ActiveBodyCount => jitter.RigidBodies.ActiveCount;
 
+    /// <summary>Moved transforms waiting for the next sync (for tests).</summary>
+    internal int MovedWaiting => movedTransforms.Count;
+
     /// <summary>Bodies brought to their transforms by the last sync that had moved transforms (for tests).</summary>
     internal int FollowedInLastSync { get; private set; }
 
@@ -297,6 +300,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Every body at or below a moved object follows its transform.</summary>
     private void FollowSubtree(Scene.SceneObject o)
     {
+        if (o.BodiesBelow == 0) return;
         var components = o.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -379,6 +383,7 @@ public sealed class PhysicsWorld : IDisposable
         var link = new BodyLink(this, body, sceneObject, owner) { Index = links.Count };
         link.PlaceAtTransform();
         links.Add(link);
+        sceneObject.CountBodies(1);
         return link;
     }
 
@@ -389,6 +394,7 @@ public sealed class PhysicsWorld : IDisposable
         links[link.Index] = moved;
         moved.Index = link.Index;
         links.RemoveAt(last);
+        link.SceneObject.CountBodies(-1);
         jitter.Remove(link.Body);
     }
 

@@ -33,6 +33,8 @@ public abstract class Behaviour : Component
     internal bool started;
     internal int wokeFrame;
     internal int runOrder;
+    internal bool updates;
+    internal bool steps;
 
     /// <summary>Once, before the first <see cref="Update"/>, on the first frame after waking.</summary>
     protected internal virtual void Start() { }
