@@ -21,7 +21,7 @@ internal static class HeldRun
         int perWindow = (int)System.Math.Round(window / host.FrameTime);
         int windows = System.Math.Max(1, (int)System.Math.Round(seconds / window));
         Console.WriteLine($"{(fresh ? "a normal game from a fresh store" : "full load")}: {windows * window:0} s of game time, frames of {host.FrameTime * 1000:0.###} ms");
-        Console.WriteLine("window      speed    ms/frame   bytes/frame  bodies  awake");
+        Console.WriteLine("window      speed    ms/frame   bytes/frame  bodies  awake parked");
 
         sampler?.Start();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -43,7 +43,7 @@ internal static class HeldRun
             total += elapsed;
             speeds[w] = window / elapsed;
             var physics = load.World.Physics;
-            Console.WriteLine($"{w * window,5:0}-{(w + 1) * window,-5:0} {speeds[w],7:0.0}×  {elapsed * 1000 / perWindow,8:0.000}  {bytes / (double)perWindow,12:0}  {physics.BodyCount,6} {physics.ActiveBodyCount,6}");
+            Console.WriteLine($"{w * window,5:0}-{(w + 1) * window,-5:0} {speeds[w],7:0.0}×  {elapsed * 1000 / perWindow,8:0.000}  {bytes / (double)perWindow,12:0}  {physics.BodyCount,6} {physics.ActiveBodyCount,6} {physics.ParkedBodyCount,6}");
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         Console.WriteLine();
