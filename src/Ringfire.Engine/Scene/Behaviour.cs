@@ -35,6 +35,7 @@ public abstract class Behaviour : Component
     internal int runOrder;
     internal bool updates;
     internal bool steps;
+    internal bool collides;
 
     /// <summary>Once, before the first <see cref="Update"/>, on the first frame after waking.</summary>
     protected internal virtual void Start() { }

@@ -12,9 +12,10 @@ namespace Ringfire.Engine.Scene;
 internal sealed class BehaviourSchedule
 {
     private static readonly ConcurrentDictionary<Type, int> RunOrders = new();
-    private static readonly ConcurrentDictionary<Type, (bool Updates, bool Steps)> OverridesOf = new();
-    private static readonly MethodInfo BaseUpdate = BaseMethod(nameof(Behaviour.Update));
-    private static readonly MethodInfo BasePhysicsStep = BaseMethod(nameof(Behaviour.PhysicsStep));
+    private static readonly ConcurrentDictionary<Type, (bool Updates, bool Steps, bool Collides)> OverridesOf = new();
+    private static readonly MethodInfo BaseUpdate = BaseMethod(nameof(Behaviour.Update), Type.EmptyTypes);
+    private static readonly MethodInfo BasePhysicsStep = BaseMethod(nameof(Behaviour.PhysicsStep), Type.EmptyTypes);
+    private static readonly MethodInfo BaseCollisionEnter = BaseMethod(nameof(Behaviour.OnCollisionEnter), [typeof(Physics.Collision)]);
 
     private readonly List<Behaviour> ordered = new();
     // The same run order, cut down to what each pass has to visit: a behaviour that does not
@@ -33,9 +34,10 @@ internal sealed class BehaviourSchedule
         var type = b.GetType();
         b.runOrder = RunOrders.GetOrAdd(type,
             static t => t.GetCustomAttribute<RunOrderAttribute>(true)?.Order ?? 0);
-        var overrides = OverridesOf.GetOrAdd(type, static t => (Overrides(t, BaseUpdate), Overrides(t, BasePhysicsStep)));
+        var overrides = OverridesOf.GetOrAdd(type, static t => (Overrides(t, BaseUpdate), Overrides(t, BasePhysicsStep), Overrides(t, BaseCollisionEnter)));
         b.updates = overrides.Updates;
         b.steps = overrides.Steps;
+        b.collides = overrides.Collides;
         pending.Add(b);
     }
 
@@ -113,15 +115,16 @@ internal sealed class BehaviourSchedule
         }
     }
 
-    private static MethodInfo BaseMethod(string name) =>
-        typeof(Behaviour).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!;
+    private static MethodInfo BaseMethod(string name, Type[] parameters) =>
+        typeof(Behaviour).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters)!;
 
     /// <summary>Whether <paramref name="type"/> or a class between it and <see cref="Behaviour"/> overrides <paramref name="method"/>.</summary>
     private static bool Overrides(Type type, MethodInfo method)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
-            var m = t.GetMethod(method.Name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            var parameters = Array.ConvertAll(method.GetParameters(), static p => p.ParameterType);
+            var m = t.GetMethod(method.Name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, parameters);
             if (m is not null && m.GetBaseDefinition() == method) return true;
         }
         return false;
