@@ -6,7 +6,10 @@ namespace Ringfire.Bench;
 /// <summary>
 /// Plays a long headless run and prints how many times faster than real time it ran, in windows
 /// of game time, over the whole run, and the last window against the first; also the allocation
-/// per frame and the collections of each generation.
+/// per frame and the collections of each generation. Unless told <c>--cold</c>, another game of
+/// the same kind is played first and thrown away, so that the runtime has compiled the game's
+/// code and the figures are those of the game, not of the compiler; the measured game still
+/// starts from its own beginning.
 /// </summary>
 internal static class HeldRun
 {
@@ -14,14 +17,18 @@ internal static class HeldRun
     {
         double seconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 1000;
         bool fresh = args.Contains("--fresh");
+        bool cold = args.Contains("--cold");
+        // The game's log still goes to its file; echoing it as well would only time the terminal.
+        Ringfire.Engine.Diagnostics.Log.EchoToStandardError = false;
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
-        const double window = 100;
+        double window = args.SkipWhile(a => a != "--window").Skip(1).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).DefaultIfEmpty(100).First();
         using var load = new FullLoad(fresh);
         var host = load.Host;
         int perWindow = (int)System.Math.Round(window / host.FrameTime);
         int windows = System.Math.Max(1, (int)System.Math.Round(seconds / window));
-        Console.WriteLine($"{(fresh ? "a normal game from a fresh store" : "full load")}: {windows * window:0} s of game time, frames of {host.FrameTime * 1000:0.###} ms");
-        Console.WriteLine("window      speed    ms/frame   bytes/frame  bodies  awake");
+        Console.WriteLine($"{(fresh ? "a normal game from a fresh store" : "full load")}: {windows * window:0} s of game time, frames of {host.FrameTime * 1000:0.###} ms, "
+            + (cold ? "cold (the runtime compiles the game's code during the run)" : $"after a warm-up game of {WarmUpSeconds:0} s"));
+        Console.WriteLine("window      speed    ms/frame   bytes/frame  bodies  awake parked");
 
         sampler?.Start();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -43,7 +50,7 @@ internal static class HeldRun
             total += elapsed;
             speeds[w] = window / elapsed;
             var physics = load.World.Physics;
-            Console.WriteLine($"{w * window,5:0}-{(w + 1) * window,-5:0} {speeds[w],7:0.0}×  {elapsed * 1000 / perWindow,8:0.000}  {bytes / (double)perWindow,12:0}  {physics.BodyCount,6} {physics.ActiveBodyCount,6}");
+            Console.WriteLine($"{w * window,5:0}-{(w + 1) * window,-5:0} {speeds[w],7:0.0}×  {elapsed * 1000 / perWindow,8:0.000}  {bytes / (double)perWindow,12:0}  {physics.BodyCount,6} {physics.ActiveBodyCount,6} {physics.ParkedBodyCount,6}");
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         Console.WriteLine();
@@ -55,5 +62,14 @@ internal static class HeldRun
         Console.WriteLine($"soldiers: {string.Join("/", Ringfire.Game.core.GameManager.Instance.allPilotList.Select(l => l.Count))}, monster beaten: {load.Stats.defeatsAt.Count} times");
         sampler?.Print(Console.Out);
         return 0;
+    }
+
+    /// <summary>Game time of the game played and thrown away before the measured one.</summary>
+    private const double WarmUpSeconds = 100;
+
+    private static void WarmUp(bool fresh)
+    {
+        using var load = new FullLoad(fresh);
+        load.Host.StepSeconds(WarmUpSeconds);
     }
 }

@@ -16,7 +16,7 @@ internal static class CommandLine
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
     private static readonly Option<int> Fps = new("--fps") { Description = "Frame cap of the window (0: no cap).", DefaultValueFactory = _ => 60 };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Capture the last frame to this PNG before --frames ends the program (window only)." };
-    private static readonly Option<bool> Stats = new("--stats") { Description = "When the run ends, print p50/p95/p99 frame times: each engine phase, the whole step, drawing (window), the whole frame." };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "When the run ends, print p50/p95/p99 frame times: each engine phase, the whole step, drawing (window), the whole frame; and when the first frame was presented." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
     private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };

@@ -82,6 +82,7 @@ public sealed class HostLoop
         clock.EndFrame();
         long ended = Stopwatch.GetTimestamp();
         FramesRun++;
+        if (FramesRun == 1 && Stats is not null) FirstFrameAfter = SinceProcessStart();
         Stats?.Add(Milliseconds(stepped - start), Milliseconds(drawn - stepped), Milliseconds(ended - start), World.Timings);
     }
 
@@ -165,9 +166,19 @@ public sealed class HostLoop
         _ => "closing the output",
     };
 
+    /// <summary>Time from the start of the process to the end of the first presented frame (with stats only).</summary>
+    public TimeSpan? FirstFrameAfter { get; private set; }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
+    }
+
     private void PrintStats(TextWriter output)
     {
         output.Write(Stats!.Report());
+        if (FirstFrameAfter is { } first) output.WriteLine($"  first frame presented {first.TotalMilliseconds:0} ms after the process started");
         if (presenter.LastFrameSummary is { } summary) output.WriteLine("  last frame: " + summary);
         output.Flush();
     }

@@ -38,10 +38,13 @@ internal sealed class BodyLink
 
     public RigidBody Body { get; }
 
-    public SceneObject SceneObject { get; }
+    public SceneObject SceneObject { get; private set; }
 
     /// <summary>The rigid body component, or null for a static collider's body.</summary>
-    public Rigidbody? Owner { get; }
+    public Rigidbody? Owner { get; private set; }
+
+    /// <summary>Out of the scene, waiting to be some later rigid body's body (see <see cref="Park"/>).</summary>
+    public bool Parked { get; private set; }
 
     public List<Collider> Colliders { get; } = new();
 
@@ -70,6 +73,45 @@ internal sealed class BodyLink
     public float Thickness { get; private set; } = float.PositiveInfinity;
 
     public bool IsDynamic => Owner is { IsKinematic: false };
+
+    /// <summary>
+    /// Keeps the library's body for a later rigid body instead of removing it, which would leave
+    /// the body, its sets and its event handlers to be made again. A parked body has no shapes,
+    /// feels no gravity, never moves and never goes to sleep: it stays active, as a new body is.
+    /// </summary>
+    public void Park()
+    {
+        Body.MotionType = MotionType.Dynamic;
+        Body.AffectedByGravity = false;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.EnableCcd = false;
+        Body.DeactivationTime = TimeSpan.MaxValue;
+        Parked = true;
+        SceneObject = null!;
+        Owner = null;
+    }
+
+    /// <summary>A parked body becomes the body of <paramref name="owner"/>, as a new one would be before it is set up.</summary>
+    public void Revive(SceneObject sceneObject, Rigidbody owner, TimeSpan deactivationTime)
+    {
+        Parked = false;
+        SceneObject = sceneObject;
+        Owner = owner;
+        Body.DeactivationTime = deactivationTime;
+        // A new body's mass and inertia, and no motion handed on from the last step.
+        Body.SetMassInertia();
+        Body.Data.DeltaVelocity = JVector.Zero;
+        Body.Data.DeltaAngularVelocity = JVector.Zero;
+        // Back to no time spent at rest (the body is active, so nothing else changes).
+        Body.SetActivationState(true);
+        syncedVersion = -1;
+        SyncedPosition = default;
+        SyncedRotation = Quaternion.Identity;
+        FollowedIn = -1;
+        MovingIn = -1;
+        Thickness = float.PositiveInfinity;
+    }
 
     /// <summary>Moves the body to the transform's world pose.</summary>
     public void PlaceAtTransform()

@@ -22,8 +22,12 @@ public class BoxCollider : Collider
 
     internal override RigidBodyShape CreateBaseShape(Vector3 scale, out float thickness)
     {
-        var s = new Vector3(Dim(size.X * scale.X), Dim(size.Y * scale.Y), Dim(size.Z * scale.Z));
+        var s = Extents(scale);
         thickness = MathF.Min(s.X, MathF.Min(s.Y, s.Z));
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool Fits(RigidBodyShape shape, Vector3 scale) => shape is BoxShape box && box.Size == Extents(scale).ToJitter();
+
+    private Vector3 Extents(Vector3 scale) => new(Dim(size.X * scale.X), Dim(size.Y * scale.Y), Dim(size.Z * scale.Z));
 }

@@ -19,14 +19,14 @@ internal static class Callbacks
         }
     }
 
-    /// <summary>Tells <paramref name="target"/> that it touched <paramref name="otherCollider"/>; the event is made only for an object with a behaviour to hear it.</summary>
+    /// <summary>Tells <paramref name="target"/> that it touched <paramref name="otherCollider"/>; the event is made only for an object with a behaviour that listens.</summary>
     public static void CollisionEnter(SceneObject target, Collider otherCollider, Vector3 point)
     {
         var components = target.Components;
         Collision? collision = null;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.woken || !b.IsActiveAndEnabled) continue;
+            if (components[i] is not Behaviour { collides: true } b || !b.woken || !b.IsActiveAndEnabled) continue;
             try { b.OnCollisionEnter(collision ??= new Collision(otherCollider.SceneObject, otherCollider, point)); }
             catch (Exception e) { Faults.Report(FaultPhase.CollisionEnter, b, e); }
         }

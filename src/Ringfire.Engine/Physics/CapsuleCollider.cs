@@ -36,11 +36,19 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateBaseShape(Vector3 scale, out float thickness)
     {
+        var (r, length) = SizeFor(scale);
+        thickness = 2f * r;
+        return new CapsuleShape(r, length);
+    }
+
+    internal override bool Fits(RigidBodyShape shape, Vector3 scale) =>
+        shape is CapsuleShape capsule && (capsule.Radius, capsule.Length) == SizeFor(scale);
+
+    private (float Radius, float Length) SizeFor(Vector3 scale)
+    {
         float r = Dim(radius * MathF.Max(scale.X, scale.Z));
         float h = MathF.Abs(height * scale.Y);
         // The library's length is that of the straight part between the caps' centres.
-        float length = MathF.Max(h - 2f * r, 0f);
-        thickness = 2f * r;
-        return new CapsuleShape(r, length);
+        return (r, MathF.Max(h - 2f * r, 0f));
     }
 }

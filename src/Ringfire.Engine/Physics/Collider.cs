@@ -69,6 +69,10 @@ public abstract class Collider : Component
     [field: NotCopied]
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape this collider last left the simulation with, taken again while it still fits.</summary>
+    [field: KeptForReuse]
+    internal ColliderShape? SpareShape { get; set; }
+
     /// <summary>The lossy scale the current shape was built for.</summary>
     internal Vector3 BuiltScale { get; set; }
 
@@ -82,6 +86,9 @@ public abstract class Collider : Component
 
     /// <summary>The library shape at its own origin for a lossy scale (absolute values); <paramref name="thickness"/> is its smallest extent.</summary>
     internal abstract RigidBodyShape CreateBaseShape(Vector3 scale, out float thickness);
+
+    /// <summary>Whether <paramref name="shape"/> is what <see cref="CreateBaseShape"/> makes for this scale now.</summary>
+    internal abstract bool Fits(RigidBodyShape shape, Vector3 scale);
 
     /// <summary>Call from a subclass when a dimension changes.</summary>
     private protected void ShapeChanged()

@@ -38,6 +38,10 @@ internal sealed class ColliderShape : TransformedShape
         }
     }
 
+    /// <summary>Whether this shape is the one its collider would build now for <paramref name="scale"/>, centred at <paramref name="offset"/>.</summary>
+    public bool Fits(JVector offset, System.Numerics.Vector3 scale) =>
+        IsTrigger == Owner.IsTrigger && Layer == Owner.Layer && Offset == offset && Owner.Fits(OriginalShape, scale);
+
     /// <summary>Centre of the shape in body space.</summary>
     public JVector Offset { get; }
 

@@ -17,6 +17,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Relative change of an object's scale above which its shapes are rebuilt.</summary>
     private const float ScaleTolerance = 0.01f;
 
+    /// <summary>Bodies kept at most for later rigid bodies; each costs a little in every step while it waits.</summary>
+    private const int MaxParked = 32;
+
     /// <summary>Up to this many solid shapes on the layers a fast body meets, its look ahead tests their boxes one by one.</summary>
     private const int FewSolids = 16;
 
@@ -28,6 +31,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<Scene.Transform> movedTransforms = new();
     private readonly List<BodyLink> moving = new();
+    private readonly Stack<BodyLink> parked = new();
+    private TimeSpan newBodyDeactivation;
     private static readonly Comparison<BodyLink> ByIndex = static (a, b) => a.Index.CompareTo(b.Index);
     private int syncCount;
     private int stepCount;
@@ -112,7 +117,13 @@ public sealed class PhysicsWorld : IDisposable
     internal int BodyCount => links.Count;
 
     /// <summary>Library bodies the library simulates now (awake, not static).</summary>
-    internal int ActiveBodyCount => jitter.RigidBodies.ActiveCount;
+    internal int ActiveBodyCount => jitter.RigidBodies.ActiveCount - parked.Count;
+
+    /// <summary>Library bodies kept for later rigid bodies (parked bodies are always active).</summary>
+    internal int ParkedBodyCount => parked.Count;
+
+    /// <summary>Moved transforms waiting for the next sync (for tests).</summary>
+    internal int MovedWaiting => movedTransforms.Count;
 
     /// <summary>Bodies brought to their transforms by the last sync that had moved transforms (for tests).</summary>
     internal int FollowedInLastSync { get; private set; }
@@ -134,9 +145,7 @@ public sealed class PhysicsWorld : IDisposable
         contacts.BeginStep();
         jitter.Step(dt, multiThread: false);
         CollectMoving(jitter.RigidBodies.Active);
-        // In the order of the body list, as a walk over every body would go: parents (made
-        // first) write before the bodies under them, and entries are reported in a fixed order.
-        moving.Sort(ByIndex);
+        OrderMoving();
         MovingInLastStep = moving.Count;
         for (int i = 0; i < moving.Count; i++) moving[i].WriteTransform();
         triggers.Detect(jitter.DynamicTree, moving, triggerColliders);
@@ -146,12 +155,30 @@ public sealed class PhysicsWorld : IDisposable
         contacts.Dispatch();
     }
 
+    /// <summary>
+    /// Puts the moving bodies in the order of the body list, as a walk over every body would go:
+    /// parents (made first) write before the bodies under them, and entries are reported in a
+    /// fixed order. Sorting costs some comparisons a body; once a good part of all bodies move
+    /// (and the library's order of revived bodies is far from the list's), a walk down the list is cheaper.
+    /// </summary>
+    private void OrderMoving()
+    {
+        if (moving.Count * 4 < links.Count)
+        {
+            moving.Sort(ByIndex);
+            return;
+        }
+        moving.Clear();
+        for (int i = 0; i < links.Count; i++)
+            if (links[i].MovingIn == stepCount) moving.Add(links[i]);
+    }
+
     /// <summary>Adds the library's active bodies not yet counted in this step to the moving ones.</summary>
     private void CollectMoving(ReadOnlySpan<RigidBody> active)
     {
         for (int i = 0; i < active.Length; i++)
         {
-            if (active[i].Tag is not BodyLink link || link.MovingIn == stepCount) continue;
+            if (active[i].Tag is not BodyLink link || link.MovingIn == stepCount || link.Parked) continue;
             link.MovingIn = stepCount;
             moving.Add(link);
         }
@@ -297,6 +324,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Every body at or below a moved object follows its transform.</summary>
     private void FollowSubtree(Scene.SceneObject o)
     {
+        if (o.BodiesBelow == 0) return;
         var components = o.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -374,11 +402,23 @@ public sealed class PhysicsWorld : IDisposable
 
     private BodyLink AddLink(Scene.SceneObject sceneObject, Rigidbody? owner)
     {
-        var body = jitter.CreateRigidBody();
-        if (owner is null) body.MotionType = MotionType.Static;
-        var link = new BodyLink(this, body, sceneObject, owner) { Index = links.Count };
+        BodyLink link;
+        if (owner is not null && parked.Count > 0)
+        {
+            link = parked.Pop();
+            link.Revive(sceneObject, owner, newBodyDeactivation);
+        }
+        else
+        {
+            var body = jitter.CreateRigidBody();
+            newBodyDeactivation = body.DeactivationTime;
+            if (owner is null) body.MotionType = MotionType.Static;
+            link = new BodyLink(this, body, sceneObject, owner);
+        }
+        link.Index = links.Count;
         link.PlaceAtTransform();
         links.Add(link);
+        sceneObject.CountBodies(1);
         return link;
     }
 
@@ -389,7 +429,14 @@ public sealed class PhysicsWorld : IDisposable
         links[link.Index] = moved;
         moved.Index = link.Index;
         links.RemoveAt(last);
-        jitter.Remove(link.Body);
+        link.SceneObject.CountBodies(-1);
+        // Only an awake rigid body's is kept: a revived body must be active at once, as a new one is.
+        if (link.Owner is not null && link.Body.IsActive && parked.Count < MaxParked)
+        {
+            link.Park();
+            parked.Push(link);
+        }
+        else jitter.Remove(link.Body);
     }
 
     private void Attach(Collider c, BodyLink link)
@@ -397,8 +444,9 @@ public sealed class PhysicsWorld : IDisposable
         if (c.Id == 0) c.Id = ++nextColliderId;
         var lossy = c.Transform.LossyScale;
         var scale = Abs(lossy);
-        var baseShape = c.CreateBaseShape(scale, out float thickness);
-        var shape = new ColliderShape(c, baseShape, (c.Center * lossy).ToJitter(), thickness);
+        var offset = (c.Center * lossy).ToJitter();
+        var shape = c.SpareShape is { } spare && spare.Fits(offset, scale) ? spare : NewShape(c, scale, offset);
+        c.SpareShape = null;
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Host = link;
@@ -413,6 +461,12 @@ public sealed class PhysicsWorld : IDisposable
         else solids.Add(shape);
         link.RecomputeThickness();
         if (link.IsDynamic) link.ApplyMass();
+    }
+
+    private static ColliderShape NewShape(Collider c, Vector3 scale, JVector offset)
+    {
+        var baseShape = c.CreateBaseShape(scale, out float thickness);
+        return new ColliderShape(c, baseShape, offset, thickness);
     }
 
     private void Detach(Collider c)
@@ -433,6 +487,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         c.Host = null;
         c.Shape = null;
+        c.SpareShape = shape;
         link.RecomputeThickness();
         if (link.IsDynamic) link.ApplyMass();
     }
@@ -456,6 +511,7 @@ public sealed class PhysicsWorld : IDisposable
         triggers.Clear();
         contacts.Clear();
         links.Clear();
+        parked.Clear();
         triggerColliders.Clear();
         solids.Clear();
         jitter.Dispose();

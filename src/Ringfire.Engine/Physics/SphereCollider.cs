@@ -21,8 +21,12 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateBaseShape(Vector3 scale, out float thickness)
     {
-        float r = Dim(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        float r = RadiusFor(scale);
         thickness = 2f * r;
         return new SphereShape(r);
     }
+
+    internal override bool Fits(RigidBodyShape shape, Vector3 scale) => shape is SphereShape sphere && sphere.Radius == RadiusFor(scale);
+
+    private float RadiusFor(Vector3 scale) => Dim(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

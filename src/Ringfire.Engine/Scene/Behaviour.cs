@@ -34,6 +34,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal int wokeFrame;
     internal int runOrder;
+    internal bool updates;
+    internal bool steps;
+    internal bool collides;
 
     /// <summary>Once, before the first <see cref="Update"/>, on the first frame after waking.</summary>
     protected internal virtual void Start() { }

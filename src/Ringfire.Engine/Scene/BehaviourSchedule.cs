@@ -12,8 +12,17 @@ namespace Ringfire.Engine.Scene;
 internal sealed class BehaviourSchedule
 {
     private static readonly ConcurrentDictionary<Type, int> RunOrders = new();
+    private static readonly ConcurrentDictionary<Type, (bool Updates, bool Steps, bool Collides)> OverridesOf = new();
+    private static readonly MethodInfo BaseUpdate = BaseMethod(nameof(Behaviour.Update), Type.EmptyTypes);
+    private static readonly MethodInfo BasePhysicsStep = BaseMethod(nameof(Behaviour.PhysicsStep), Type.EmptyTypes);
+    private static readonly MethodInfo BaseCollisionEnter = BaseMethod(nameof(Behaviour.OnCollisionEnter), [typeof(Physics.Collision)]);
 
     private readonly List<Behaviour> ordered = new();
+    // The same run order, cut down to what each pass has to visit: a behaviour that does not
+    // override a callback would only be called to do nothing.
+    private readonly List<Behaviour> unstarted = new();
+    private readonly List<Behaviour> updating = new();
+    private readonly List<Behaviour> stepping = new();
     private readonly List<Behaviour> pending = new();
     private bool dirty;
 
@@ -22,8 +31,13 @@ internal sealed class BehaviourSchedule
 
     public void Add(Behaviour b)
     {
-        b.runOrder = RunOrders.GetOrAdd(b.GetType(),
+        var type = b.GetType();
+        b.runOrder = RunOrders.GetOrAdd(type,
             static t => t.GetCustomAttribute<RunOrderAttribute>(true)?.Order ?? 0);
+        var overrides = OverridesOf.GetOrAdd(type, static t => (Overrides(t, BaseUpdate), Overrides(t, BasePhysicsStep), Overrides(t, BaseCollisionEnter)));
+        b.updates = overrides.Updates;
+        b.steps = overrides.Steps;
+        b.collides = overrides.Collides;
         pending.Add(b);
     }
 
@@ -34,6 +48,9 @@ internal sealed class BehaviourSchedule
     {
         if (!dirty) return;
         ordered.RemoveAll(static b => b.IsDestroyed);
+        unstarted.RemoveAll(static b => b.IsDestroyed);
+        updating.RemoveAll(static b => b.IsDestroyed);
+        stepping.RemoveAll(static b => b.IsDestroyed);
         pending.RemoveAll(static b => b.IsDestroyed);
         dirty = false;
     }
@@ -45,43 +62,71 @@ internal sealed class BehaviourSchedule
         foreach (var b in pending)
         {
             if (b.IsDestroyed) continue;
-            // Upper bound of the run order: equal orders keep creation order.
-            int lo = 0, hi = ordered.Count;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >> 1;
-                if (ordered[mid].runOrder <= b.runOrder) lo = mid + 1; else hi = mid;
-            }
-            ordered.Insert(lo, b);
+            Insert(ordered, b);
+            if (!b.started) Insert(unstarted, b);
+            if (b.updates) Insert(updating, b);
+            if (b.steps) Insert(stepping, b);
         }
         pending.Clear();
+    }
+
+    /// <summary>
+    /// Places a behaviour after every one of a lower or equal run order: equal orders keep the
+    /// order they joined in, and each cut-down list keeps the order of the full one.
+    /// </summary>
+    private static void Insert(List<Behaviour> list, Behaviour b)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].runOrder <= b.runOrder) lo = mid + 1; else hi = mid;
+        }
+        list.Insert(lo, b);
     }
 
     /// <summary>First-frame callbacks of the behaviours that woke before <paramref name="frame"/>.</summary>
     public void RunFirstFrames(int frame)
     {
-        for (int i = 0; i < ordered.Count; i++)
+        if (unstarted.Count == 0) return;
+        for (int i = 0; i < unstarted.Count; i++)
         {
-            var b = ordered[i];
+            var b = unstarted[i];
             if (b.started || !b.woken || b.wokeFrame >= frame || !b.IsActiveAndEnabled) continue;
             b.started = true;
             try { b.Start(); }
             catch (Exception e) { Faults.Report(FaultPhase.FirstFrame, b, e); }
         }
+        unstarted.RemoveAll(static b => b.started);
     }
 
-    public void RunPhysicsSteps() => RunStarted(FaultPhase.PhysicsStep, static b => b.PhysicsStep());
+    public void RunPhysicsSteps() => RunStarted(stepping, FaultPhase.PhysicsStep, static b => b.PhysicsStep());
 
-    public void RunUpdates() => RunStarted(FaultPhase.PerFrame, static b => b.Update());
+    public void RunUpdates() => RunStarted(updating, FaultPhase.PerFrame, static b => b.Update());
 
-    private void RunStarted(string phase, Action<Behaviour> callback)
+    private static void RunStarted(List<Behaviour> list, string phase, Action<Behaviour> callback)
     {
-        for (int i = 0; i < ordered.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            var b = ordered[i];
+            var b = list[i];
             if (!b.started || !b.IsActiveAndEnabled) continue;
             try { callback(b); }
             catch (Exception e) { Faults.Report(phase, b, e); }
         }
+    }
+
+    private static MethodInfo BaseMethod(string name, Type[] parameters) =>
+        typeof(Behaviour).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters)!;
+
+    /// <summary>Whether <paramref name="type"/> or a class between it and <see cref="Behaviour"/> overrides <paramref name="method"/>.</summary>
+    private static bool Overrides(Type type, MethodInfo method)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var parameters = Array.ConvertAll(method.GetParameters(), static p => p.ParameterType);
+            var m = t.GetMethod(method.Name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, parameters);
+            if (m is not null && m.GetBaseDefinition() == method) return true;
+        }
+        return false;
     }
 }

@@ -209,9 +209,24 @@ public sealed class SceneObject
     internal void MoveUnderRaw(SceneObject? parent)
     {
         Parent?.children.Remove(this);
+        Parent?.CountBodies(-BodiesBelow);
         Parent = parent;
         parent?.children.Add(this);
+        parent?.CountBodies(BodiesBelow);
         if (parent is not null) SurvivesLoads = false;
+    }
+
+    /// <summary>
+    /// Simulated bodies of this object and every object below it: a subtree without any needs
+    /// nothing from the physics world when it moves.
+    /// </summary>
+    internal int BodiesBelow { get; private set; }
+
+    /// <summary>A body of this object joined (+1) or left (-1) the simulation; the count goes up the parents.</summary>
+    internal void CountBodies(int change)
+    {
+        if (change == 0) return;
+        for (var o = this; o is not null; o = o.Parent) o.BodiesBelow += change;
     }
 
     internal void SetWorld(World? world) => World = world;
@@ -219,6 +234,7 @@ public sealed class SceneObject
     internal void DetachFromParentRaw()
     {
         Parent?.children.Remove(this);
+        Parent?.CountBodies(-BodiesBelow);
         Parent = null;
     }
 
@@ -226,6 +242,7 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        CountBodies(child.BodiesBelow);
     }
 
     internal void SetActiveRaw(bool value) => activeSelf = value;

@@ -173,7 +173,8 @@ public sealed class Transform
     /// <summary>The world pose may have changed without a change of the local values (a new parent).</summary>
     internal void MarkMoved()
     {
-        if (!MoveQueued && SceneObject.World is { } world) world.Physics.TransformMoved(this);
+        // Only subtrees with simulated bodies have anything to follow a move.
+        if (!MoveQueued && SceneObject.BodiesBelow > 0 && SceneObject.World is { } world) world.Physics.TransformMoved(this);
     }
 
     private void Changed()

@@ -19,9 +19,9 @@ public abstract class Tween
     }
 
     /// <summary>The object the tween animates; null for free-standing calls.</summary>
-    public SceneObject? Owner { get; }
+    public SceneObject? Owner { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
@@ -41,6 +41,11 @@ public abstract class Tween
 
     internal Action? completed;
 
+    private SceneObject? destroyOnComplete;
+
+    /// <summary>Handed back to the runner once ended, to be taken again as a new tween (see <see cref="SetRecyclable"/>).</summary>
+    internal bool Recyclable { get; private set; }
+
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
     public Tween SetLoops(int loops, LoopMode mode = LoopMode.Restart) { Loops = loops == 0 ? 1 : loops; LoopMode = mode; return this; }
@@ -51,6 +56,16 @@ public abstract class Tween
 
     /// <summary>Adds a callback that runs once when the tween completes.</summary>
     public Tween OnComplete(Action callback) { completed += callback; return this; }
+
+    /// <summary>Destroys <paramref name="target"/> when the tween completes, after the completion callbacks.</summary>
+    public Tween OnCompleteDestroy(SceneObject target) { destroyOnComplete = target; return this; }
+
+    /// <summary>
+    /// The caller keeps no reference to this tween: once it has ended (completed, killed, or
+    /// stopped with its owner) the runner may hand the same object out again as a new tween.
+    /// For what is started many times a second; a tween whose state is read later must not be.
+    /// </summary>
+    public Tween SetRecyclable() { Recyclable = true; return this; }
 
     /// <summary>Stops the tween where it is; no completion runs.</summary>
     public void Kill() => IsActive = false;
@@ -100,6 +115,25 @@ public abstract class Tween
         return false;
     }
 
+    /// <summary>Back to what a new tween of <paramref name="owner"/> over <paramref name="duration"/> is.</summary>
+    private protected void Restart(SceneObject? owner, float duration)
+    {
+        Owner = owner;
+        Duration = MathF.Max(0f, duration);
+        elapsed = 0;
+        delayLeft = 0;
+        begun = false;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopMode = default;
+        RealTime = false;
+        IsActive = true;
+        IsComplete = false;
+        completed = null;
+        destroyOnComplete = null;
+        Recyclable = false;
+    }
+
     private float Shape(float t) => UsesEase ? Easing.Evaluate(Ease, t) : t;
 
     private bool Finish()
@@ -107,6 +141,7 @@ public abstract class Tween
         IsActive = false;
         IsComplete = true;
         completed?.Invoke();
+        destroyOnComplete?.World?.Destroy(destroyOnComplete);
         return true;
     }
 }

@@ -4,9 +4,19 @@ using Ringfire.Engine.Scene;
 namespace Ringfire.Engine.Tweens;
 
 /// <summary>Moves a transform's world or local position in a straight line.</summary>
-internal sealed class MoveTween(Transform target, Vector3 end, float duration, bool local) : Tween(target.SceneObject, duration)
+internal sealed class MoveTween() : Tween(null, 0f)
 {
+    private Transform target = null!;
+    private Vector3 end;
+    private bool local;
     private Vector3 start;
+
+    public MoveTween Init(Transform target, Vector3 end, float duration, bool local)
+    {
+        Restart(target.SceneObject, duration);
+        (this.target, this.end, this.local) = (target, end, local);
+        return this;
+    }
 
     protected override void Begin() => start = local ? target.LocalPosition : target.Position;
 
@@ -18,9 +28,19 @@ internal sealed class MoveTween(Transform target, Vector3 end, float duration, b
 }
 
 /// <summary>Turns a transform's world or local rotation the shortest way.</summary>
-internal sealed class RotateTween(Transform target, Quaternion end, float duration, bool local) : Tween(target.SceneObject, duration)
+internal sealed class RotateTween() : Tween(null, 0f)
 {
+    private Transform target = null!;
+    private Quaternion end;
+    private bool local;
     private Quaternion start;
+
+    public RotateTween Init(Transform target, Quaternion end, float duration, bool local)
+    {
+        Restart(target.SceneObject, duration);
+        (this.target, this.end, this.local) = (target, end, local);
+        return this;
+    }
 
     protected override void Begin() => start = local ? target.LocalRotation : target.Rotation;
 
@@ -32,9 +52,18 @@ internal sealed class RotateTween(Transform target, Quaternion end, float durati
 }
 
 /// <summary>Scales a transform's local scale.</summary>
-internal sealed class ScaleTween(Transform target, Vector3 end, float duration) : Tween(target.SceneObject, duration)
+internal sealed class ScaleTween() : Tween(null, 0f)
 {
+    private Transform target = null!;
+    private Vector3 end;
     private Vector3 start;
+
+    public ScaleTween Init(Transform target, Vector3 end, float duration)
+    {
+        Restart(target.SceneObject, duration);
+        (this.target, this.end) = (target, end);
+        return this;
+    }
 
     protected override void Begin() => start = target.LocalScale;
 
@@ -42,9 +71,20 @@ internal sealed class ScaleTween(Transform target, Vector3 end, float duration) 
 }
 
 /// <summary>Moves in hops: a straight line under <c>count</c> arcs of height <c>power</c>.</summary>
-internal sealed class JumpTween(Transform target, Vector3 end, float power, int count, float duration) : Tween(target.SceneObject, duration)
+internal sealed class JumpTween() : Tween(null, 0f)
 {
+    private Transform target = null!;
+    private Vector3 end;
+    private float power;
+    private int count;
     private Vector3 start;
+
+    public JumpTween Init(Transform target, Vector3 end, float power, int count, float duration)
+    {
+        Restart(target.SceneObject, duration);
+        (this.target, this.end, this.power, this.count) = (target, end, power, count);
+        return this;
+    }
 
     protected override void Begin() => start = target.Position;
 
@@ -114,28 +154,92 @@ internal sealed class ShakeTween : Tween
 }
 
 /// <summary>A float through a getter and a setter.</summary>
-internal sealed class FloatTween(SceneObject? owner, Func<float> getter, Action<float> setter, float end, float duration) : Tween(owner, duration)
+internal sealed class FloatTween() : Tween(null, 0f)
 {
+    private Func<float> getter = null!;
+    private Action<float> setter = null!;
+    private float end;
     private float start;
+
+    public FloatTween Init(SceneObject? owner, Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        Restart(owner, duration);
+        (this.getter, this.setter, this.end) = (getter, setter, end);
+        return this;
+    }
 
     protected override void Begin() => start = getter();
 
     protected override void Apply(float p) => setter(start + (end - start) * p);
 }
 
-/// <summary>A 2D value through a getter and a setter (UI anchored positions).</summary>
-internal sealed class Vector2Tween(SceneObject? owner, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) : Tween(owner, duration)
+/// <summary>A 2D value through a getter and a setter.</summary>
+internal sealed class Vector2Tween() : Tween(null, 0f)
 {
+    private Func<Vector2> getter = null!;
+    private Action<Vector2> setter = null!;
+    private Vector2 end;
     private Vector2 start;
+
+    public Vector2Tween Init(SceneObject? owner, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
+    {
+        Restart(owner, duration);
+        (this.getter, this.setter, this.end) = (getter, setter, end);
+        return this;
+    }
 
     protected override void Begin() => start = getter();
 
     protected override void Apply(float p) => setter(Vector2.Lerp(start, end, p));
 }
 
-/// <summary>Nothing to animate: runs its completion once the time is up.</summary>
-internal sealed class DelayedCall(SceneObject? owner, float delay) : Tween(owner, delay)
+/// <summary>A widget's opacity.</summary>
+internal sealed class FadeTween<T>() : Tween(null, 0f) where T : Component, IFadable
 {
+    private T widget = null!;
+    private float end;
+    private float start;
+
+    public FadeTween<T> Init(T widget, float end, float duration)
+    {
+        Restart(widget.SceneObject, duration);
+        (this.widget, this.end) = (widget, end);
+        return this;
+    }
+
+    protected override void Begin() => start = widget.Alpha;
+
+    protected override void Apply(float p) => widget.Alpha = start + (end - start) * p;
+}
+
+/// <summary>A UI rectangle's anchored position.</summary>
+internal sealed class AnchorTween<T>() : Tween(null, 0f) where T : Component, IAnchored
+{
+    private T rect = null!;
+    private Vector2 end;
+    private Vector2 start;
+
+    public AnchorTween<T> Init(T rect, Vector2 end, float duration)
+    {
+        Restart(rect.SceneObject, duration);
+        (this.rect, this.end) = (rect, end);
+        return this;
+    }
+
+    protected override void Begin() => start = rect.AnchoredPosition;
+
+    protected override void Apply(float p) => rect.AnchoredPosition = Vector2.Lerp(start, end, p);
+}
+
+/// <summary>Nothing to animate: runs its completion once the time is up.</summary>
+internal sealed class DelayedCall() : Tween(null, 0f)
+{
+    public DelayedCall Init(SceneObject? owner, float delay)
+    {
+        Restart(owner, delay);
+        return this;
+    }
+
     protected override bool UsesEase => false;
 
     protected override void Apply(float p) { }

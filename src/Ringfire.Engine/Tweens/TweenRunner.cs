@@ -12,6 +12,7 @@ public sealed class TweenRunner
 {
     private readonly World world;
     private readonly List<Tween> active = new();
+    private readonly Dictionary<Type, Stack<Tween>> spares = new();
 
     internal TweenRunner(World world) => this.world = world;
 
@@ -27,15 +28,25 @@ public sealed class TweenRunner
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/>; dropped if <paramref name="owner"/> is destroyed first.</summary>
     public Tween DelayedCall(float seconds, Action action, bool realTime = false, SceneObject? owner = null) =>
-        Add(new DelayedCall(owner, seconds)).SetRealTime(realTime).OnComplete(action);
+        Add(Take<DelayedCall>().Init(owner, seconds)).SetRealTime(realTime).OnComplete(action);
 
     /// <summary>A float animated through a getter and a setter.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration, SceneObject? owner = null) =>
-        Add(new FloatTween(owner, getter, setter, end, duration));
+        Add(Take<FloatTween>().Init(owner, getter, setter, end, duration));
 
     /// <summary>A 2D value animated through a getter and a setter.</summary>
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, SceneObject? owner = null) =>
-        Add(new Vector2Tween(owner, getter, setter, end, duration));
+        Add(Take<Vector2Tween>().Init(owner, getter, setter, end, duration));
+
+    /// <summary>An ended recyclable tween of this kind, or a new one; either is set up by its caller.</summary>
+    internal T Take<T>() where T : Tween, new() =>
+        spares.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : new T();
+
+    private void Recycle(Tween t)
+    {
+        if (!spares.TryGetValue(t.GetType(), out var stack)) spares[t.GetType()] = stack = new Stack<Tween>();
+        stack.Push(t);
+    }
 
     internal void Advance(float scaledDt, float realDt)
     {
@@ -65,6 +76,7 @@ public sealed class TweenRunner
         {
             var t = active[r];
             if (t.IsActive) active[w++] = t;
+            else if (t.Recyclable) Recycle(t);
         }
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
     }
@@ -74,6 +86,8 @@ public sealed class TweenRunner
     {
         foreach (var t in active)
             if (t.Owner is null || t.Owner.IsDestroyed) t.IsActive = false;
+        foreach (var t in active)
+            if (!t.IsActive && t.Recyclable) Recycle(t);
         active.RemoveAll(static t => !t.IsActive);
     }
 

@@ -43,6 +43,11 @@ public class UI_Manager : Behaviour
 
     private readonly Dictionary<Label, (float Money, bool NeedShort, string Text)> shown = new();
 
+    [NotCopied]
+    private PlainTexts? texts;
+
+    private PlainTexts damageTexts => texts ??= new PlainTexts("-");
+
     /// <summary>Writes income per second on a text.</summary>
     public void UpdateSecondMoney(Label txt, float money) => txt.Text = MoneyFormat.PerSecond(money);
 
@@ -122,10 +127,9 @@ public class UI_Manager : Behaviour
         var rect = copy.GetComponent<RectTransform>()!;
         rect.AnchoredPosition = new Vector2((1f - sliderValue) * -315f + 200f, -168f);
         var label = copy.GetComponentInChildren<Label>(true)!;
-        label.Text = "-" + MoneyFormat.Plain(damageValue);
-        label.TweenFade(0f, 0.7f);
-        rect.TweenAnchoredPosition(new Vector2(rect.AnchoredPosition.X, -130f), 0.5f)
-            .OnComplete(() => World.Destroy(copy));
+        label.Text = damageTexts.Of(damageValue);
+        label.TweenFade(0f, 0.7f).SetRecyclable();
+        rect.TweenAnchoredPosition(new Vector2(rect.AnchoredPosition.X, -130f), 0.5f).OnCompleteDestroy(copy).SetRecyclable();
     }
 
     public void OpenSettings() => settingPanel?.SetActive(true);

@@ -81,7 +81,7 @@ public class LaserBeam : Behaviour
             monster.Hp = monster.hp - damage;
             UI_Manager.Instance.CreateDamageText(damage);
             var piece = new DelayedPiece(World, hit.Point);
-            World.Tweens.DelayedCall(0.5f, piece.Create, realTime: true);
+            World.Tweens.DelayedCall(0.5f, piece.Create, realTime: true).SetRecyclable();
             canForce = false;
         }
 

@@ -44,18 +44,38 @@ public class MoneyCollect : Behaviour
         coin.Transform.LocalRotation = Rotations.FromEuler(CoinEuler);
         var worth = IncomeUp.Instance.bulletIncome[levelIndex];
         if (coin.Children.Count > 0 && coin.Children[0].GetComponent<WorldLabel>() is { } label)
-            label.Text = MoneyFormat.Plain(worth);
+            label.Text = (worthTexts ??= new PlainTexts()).Of(worth);
         World.Destroy(piece);
         // The half-second wait is the shrink's own delay: a wait that hands over to a new tween
         // would lose the frame in which it ends, and the money would come a frame early.
-        var payment = new CoinPayment(coin, levelIndex);
-        coin.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InQuad).SetDelay(0.5f).SetRealTime().OnComplete(payment.Pay);
+        // Coins are reused copies: each keeps its payment, and the tween goes back to the runner.
+        payments ??= new();
+        if (!payments.TryGetValue(coin, out var payment)) payments[coin] = payment = new CoinPayment(coin);
+        payment.levelIndex = levelIndex;
+        coin.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InQuad).SetDelay(0.5f).SetRealTime().OnComplete(payment.Pay).SetRecyclable();
     }
 
+    [NotCopied]
+    private Dictionary<SceneObject, CoinPayment>? payments;
+
+    [NotCopied]
+    private PlainTexts? worthTexts;
+
     /// <summary>One coin on its way to the money: it vanishes and pays the worth in force then.</summary>
-    private sealed class CoinPayment(SceneObject coin, int levelIndex)
+    private sealed class CoinPayment
     {
-        public void Pay()
+        private readonly SceneObject coin;
+        public int levelIndex;
+
+        public CoinPayment(SceneObject coin)
+        {
+            this.coin = coin;
+            Pay = PayNow;
+        }
+
+        public Action Pay { get; }
+
+        private void PayNow()
         {
             var world = coin.World;
             world?.Destroy(coin);

@@ -140,7 +140,7 @@ public class Pilot : Behaviour
         if (index < 0 || index >= steps.Length || Gun is null) return;
         var euler = Gun.Transform.LocalEulerAngles;
         euler.Z += steps[index];
-        Gun.Transform.TweenLocalRotate(euler, 0.2f);
+        Gun.Transform.TweenLocalRotate(euler, 0.2f).SetRecyclable();
         index = index == steps.Length - 1 ? 0 : index + 1;
     }
 

@@ -34,6 +34,14 @@ public class TransformFollowTests
                 scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out _);
                 box.SceneObject.SetParent(other, keepWorld: false);
             },
+        ["a parent it was moved under, moved afterwards"] = (_, _, box, scene) =>
+            {
+                // The new parent had nothing to simulate below it until the box came.
+                var other = scene.World.CreateObject("Other");
+                box.SceneObject.SetParent(other, keepWorld: true);
+                scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out _);
+                other.Transform.Position = new Vector3(4f, 0f, 0f);
+            },
         ["the parent carried by a body the simulation moves"] = (_, parent, _, _) =>
             {
                 var body = parent.AddComponent<Rigidbody>();
@@ -83,6 +91,39 @@ public class TransformFollowTests
         scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out _);
 
         Assert.Equal(1, scene.Physics.FollowedInLastSync);
+    }
+
+    [Fact]
+    public void Moves_of_objects_with_no_body_below_leave_the_sync_nothing_to_do()
+    {
+        using var scene = new PhysicsScene();
+        var (grandparent, parent, box) = Nested(scene);
+        var soldiers = new List<SceneObject>();
+        for (int i = 0; i < 50; i++)
+        {
+            var soldier = scene.World.CreateObject("Soldier");
+            scene.World.CreateObject("Gun", soldier);
+            soldiers.Add(soldier);
+        }
+        scene.Frames(1);
+
+        foreach (var s in soldiers) s.Transform.RotateAround(Vector3.Zero, Vector3.UnitY, 10f);
+        Assert.Equal(0, scene.Physics.MovedWaiting);
+
+        // Taken out of the simulation, the box leaves its parents nothing to follow either.
+        box.Enabled = false;
+        scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out _);
+        grandparent.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+        Assert.Equal(0, scene.Physics.MovedWaiting);
+
+        // A soldier that takes the box along is followed again.
+        box.Enabled = true;
+        parent.SetParent(soldiers[0], keepWorld: true);
+        scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out _);
+        soldiers[0].Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+        Assert.Equal(1, scene.Physics.MovedWaiting);
+        Assert.True(scene.Physics.Raycast(new Vector3(4f, 0f, 0f), Vector3.UnitZ, 50f, out var hit));
+        Assert.Same(box, hit.Collider);
     }
 
     [Fact]

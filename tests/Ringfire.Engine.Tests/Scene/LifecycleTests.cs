@@ -34,6 +34,48 @@ public class LifecycleTests
         }, j);
     }
 
+    /// <summary>Has a physics step and nothing else: the frame passes it by in the other phases.</summary>
+    private class Stepper : Behaviour
+    {
+        public List<string> Journal = new();
+        public string Label = "";
+
+        protected internal override void PhysicsStep() => Journal.Add($"{Label}.step");
+    }
+
+    [RunOrder(-10)]
+    private sealed class EarlyStepper : Stepper;
+
+    private static void Add(World world, Behaviour b, string name) => world.Add(new SceneObject(name)).AddComponent(b);
+
+    [Fact]
+    public void Behaviours_with_only_some_callbacks_keep_the_run_order_in_each_phase()
+    {
+        // Frames of 0.03 s: one fixed step in the first, two in the second.
+        using var host = new HeadlessHost(new WorldOptions(), 0.03f);
+        var j = new List<string>();
+        Make<LateRecorder>(host.World, "late", j);
+        Add(host.World, new Stepper { Label = "s1", Journal = j }, "s1");
+        Make<PlainRecorder>(host.World, "a", j);
+        Add(host.World, new EarlyStepper { Label = "es", Journal = j }, "es");
+        Make<EarlyRecorder>(host.World, "early", j);
+        j.Clear();
+        host.Step();
+        // One that joins later takes its place by run order, then creation, in the phases it has.
+        Add(host.World, new EarlyStepper { Label = "es2", Journal = j }, "es2");
+        Add(host.World, new Stepper { Label = "s2", Journal = j }, "s2");
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "early.start@1", "a.start@1", "late.start@1",
+            "es.step", "s1.step",
+            "early.update@1", "a.update@1", "late.update@1",
+            "es.step", "es2.step", "s1.step", "s2.step",
+            "es.step", "es2.step", "s1.step", "s2.step",
+            "early.update@2", "a.update@2", "late.update@2",
+        }, j);
+    }
+
     [Fact]
     public void Wake_at_creation_start_on_the_next_frame_for_objects_made_during_a_frame()
     {

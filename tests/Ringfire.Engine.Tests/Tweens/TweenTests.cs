@@ -131,4 +131,64 @@ public class TweenTests
         Assert.Equal(80f, value);
         Approx.Equal(0f, Ringfire.Engine.Math.Rotations.Angle(t.LocalRotation, Quaternion.Identity), 0.01f);
     }
+
+    [Fact]
+    public void A_recycled_tween_starts_afresh_and_one_that_is_kept_is_never_handed_out()
+    {
+        using var host = Host();
+        var o = host.World.CreateObject("o");
+        int firstDone = 0;
+        var kept = o.Transform.TweenScale(2f, 0.1f);
+        var first = o.Transform.TweenScale(3f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopMode.Yoyo).SetDelay(0.2f)
+            .SetRealTime().OnComplete(() => firstDone++).SetRecyclable();
+        host.Step(60);
+        Assert.Equal(1, firstDone);
+        Assert.True(kept.IsComplete);
+
+        // The ended recyclable one comes back with none of its settings and none of its callbacks.
+        var p = host.World.CreateObject("p");
+        var again = p.Transform.TweenScale(5f, 1f);
+        Assert.Same(first, again);
+        Assert.Same(p, again.Owner);
+        Assert.Equal(Ease.OutQuad, again.Ease);
+        Assert.Equal(1, again.Loops);
+        Assert.False(again.RealTime);
+        Assert.True(again.IsActive);
+        Assert.False(again.IsComplete);
+        host.Step(30);
+        Approx.Equal(1f + 4f * 0.75f, p.Transform.LocalScale.X, 1e-3f);
+        host.Step(30);
+        Assert.Equal(5f, p.Transform.LocalScale.X);
+        Assert.Equal(1, firstDone);
+
+        // One that was not handed back keeps its state for whoever holds it.
+        var other = o.Transform.TweenScale(1f, 0.1f);
+        Assert.NotSame(kept, other);
+        Assert.True(kept.IsComplete);
+    }
+
+    [Fact]
+    public void A_killed_or_orphaned_recyclable_tween_is_handed_out_again_and_a_destroy_on_completion_waits_for_the_end()
+    {
+        using var host = Host();
+        var o = host.World.CreateObject("o");
+        var killed = o.Transform.TweenMove(Vector3.One, 1f).SetRecyclable();
+        host.Step(5);
+        killed.Kill();
+        host.Step(1);
+        Assert.Same(killed, o.Transform.TweenMove(Vector3.Zero, 1f));
+
+        var doomed = host.World.CreateObject("doomed");
+        var orphaned = doomed.Transform.TweenLocalMove(Vector3.One, 1f).SetRecyclable();
+        host.World.Destroy(doomed);
+        host.Step(2);
+        var victim = host.World.CreateObject("victim");
+        var fade = victim.Transform.TweenLocalMove(Vector3.One, 0.5f).OnCompleteDestroy(victim);
+        Assert.Same(orphaned, fade);
+        host.Step(29);
+        Assert.False(victim.IsDestroyed);
+        host.Step(1);
+        Assert.True(victim.IsDestroyed);
+        Assert.Equal(Vector3.One, victim.Transform.LocalPosition);
+    }
 }
