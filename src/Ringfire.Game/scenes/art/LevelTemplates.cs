@@ -27,7 +27,7 @@ public static class LevelTemplates
         var root = Island("Level1", 0x7CC25B, 0x8A6A45);
         root.AddComponent(new Level1());
         Shape(root, "Cottage", ShapeKind.Box, 0xF4E3C1, new Vector3(0.4f, 0.65f, 0.6f), new Vector3(1.5f, 1.1f, 1.2f));
-        Shape(root, "Roof", ShapeKind.Cone, 0xD9534F, new Vector3(0.4f, 1.55f, 0.6f), new Vector3(1.9f, 0.8f, 1.6f));
+        Shape(root, "Roof", ShapeKind.Cone, 0xD9534F, new Vector3(0.4f, 1.55f, 0.6f), new Vector3(2.3f, 0.85f, 2.1f));
         Shape(root, "Door", ShapeKind.Box, 0x7A4E2D, new Vector3(0.4f, 0.45f, -0.01f), new Vector3(0.35f, 0.6f, 0.05f));
         foreach (var (x, z, h) in new[] { (-1.6f, 0.9f, 1.3f), (-1.1f, -1.2f, 1.0f), (1.9f, -0.8f, 1.15f) })
         {

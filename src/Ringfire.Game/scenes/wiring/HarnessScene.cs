@@ -39,11 +39,13 @@ public static class HarnessScene
         sun.AddComponent(new DirectionalLight());
 
         world.CreateObject("EventSystem").AddComponent(new EventSystem());
-        var canvas = world.CreateObject("UICanvas");
+        // The canvas joins the scene whole, so the panels that wake at once find all their controls.
+        var canvas = new SceneObject("UICanvas");
         canvas.AddComponent(new RectTransform());
         canvas.AddComponent(new Canvas { ReferenceWidth = 1080f, ReferenceHeight = 1920f });
         canvas.AddComponent(new GraphicRaycaster());
         var ui = HarnessPanels.Build(canvas);
+        world.Add(canvas);
 
         // The sequencer's order source is the first child of its object, set up before either wakes.
         var levelParent = world.CreateObject("Levels");
