@@ -11,16 +11,25 @@ public class BreathButton : Behaviour
 
     public Vector3 endScale = Vector3.One;
 
+    // Seconds since the first breath and when the next is due, on the frame clock, so that
+    // breaths stay a second apart however long the run (a chain of delayed calls slips a frame each).
+    private double elapsed;
+    private double next;
+
     protected override void Start()
     {
         RetryLoop();
-        World.Tweens.DelayedCall(1f, Again, owner: SceneObject);
+        next = 1;
     }
 
-    private void Again()
+    protected override void Update()
     {
-        RetryLoop();
-        World.Tweens.DelayedCall(1f, Again, owner: SceneObject);
+        if (elapsed >= next - 1e-4)
+        {
+            RetryLoop();
+            next += 1;
+        }
+        elapsed += World.Time.FrameTime;
     }
 
     private void RetryLoop() =>

@@ -82,7 +82,7 @@ public static class HarnessPanels
         UiKit.Panel(panel, Dim);
         var box = UiKit.Rect("Box", panel, UiKit.Centre, new Vector2(0f, 60f), new Vector2(800f, 600f));
         UiKit.Panel(box, Card, Rounded);
-        UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -130f), new Vector2(760f, 140f), title, 96f, titleColour);
+        UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -130f), new Vector2(760f, 140f), title, 80f, titleColour);
         Button(box, buttonName, UiKit.BottomCentre, new Vector2(0f, 150f), new Vector2(380f, 140f), buttonText, buttonColour);
         panel.SetActive(false);
     }
