@@ -84,4 +84,20 @@ public sealed class LevelEdgeTests
         Assert.Equal(1, LevelManager.LevelNumber);
         Assert.Equal("Level1", Assert.Single(two.LevelObjects).Name);
     }
+
+    [Fact]
+    public void After_a_reload_only_the_new_harness_answers_a_completion()
+    {
+        using var harness = new HarnessWorld();
+        harness.Step();
+        harness.World.ReloadScene();
+        harness.Step(2);
+        int childrenWhenAnswered = 0;
+        LevelManager.OnLevelComplete += () => childrenWhenAnswered = harness.World.Find("Levels")!.Children.Count;
+        harness.Click("WinBtn");
+        harness.Click("NextBtn");
+        // The old level and one new one: a harness left listening from before the reload would add a second.
+        Assert.Equal(2, childrenWhenAnswered);
+        Assert.Equal("Level2", Assert.Single(harness.LevelObjects).Name);
+    }
 }
