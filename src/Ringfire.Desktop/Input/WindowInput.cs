@@ -5,10 +5,19 @@ namespace Ringfire.Desktop.Input;
 
 /// <summary>
 /// The window's left mouse button as the pointer (a click quicker than a frame included), the
-/// wheel, the characters typed and the keys pressed since the last frame.
+/// wheel, the characters typed and the keys pressed since the last frame (with their repeats).
 /// </summary>
 public sealed class WindowInput : IInputSource
 {
+    private static readonly (KeyboardKey, Key)[] Repeating =
+    [
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+    ];
+
     public void Read(InputFrame frame, int frameNumber)
     {
         var p = Raylib.GetMousePosition();
@@ -24,8 +33,9 @@ public sealed class WindowInput : IInputSource
             var key = KeyMap.FromWindowKey(code);
             if (key != Key.None) frame.PressKey(key);
         }
-        // A held Backspace keeps deleting, as in any text field.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) frame.PressKey(Key.Backspace);
+        // Held keys repeat where that is what a player expects: deleting, and moving the selection.
+        foreach (var (windowKey, key) in Repeating)
+            if (Raylib.IsKeyPressedRepeat(windowKey)) frame.PressKey(key);
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) frame.TypeText(char.ConvertFromUtf32(c));

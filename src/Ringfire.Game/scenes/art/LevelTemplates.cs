@@ -63,8 +63,12 @@ public static class LevelTemplates
         Shape(root, "Base", ShapeKind.Sphere, 0xFFFFFF, new Vector3(0f, 0.5f, 0.3f), new Vector3(1.1f, 1.0f, 1.1f));
         Shape(root, "Belly", ShapeKind.Sphere, 0xFFFFFF, new Vector3(0f, 1.25f, 0.3f), new Vector3(0.8f, 0.75f, 0.8f));
         Shape(root, "Head", ShapeKind.Sphere, 0xFFFFFF, new Vector3(0f, 1.8f, 0.3f), new Vector3(0.55f, 0.55f, 0.55f));
-        Shape(root, "Nose", ShapeKind.Cone, 0xF08A24, new Vector3(0f, 1.8f, -0.05f), new Vector3(0.12f, 0.35f, 0.12f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
-        Shape(root, "Hat", ShapeKind.Cylinder, 0x2B2D42, new Vector3(0f, 2.15f, 0.3f), new Vector3(0.4f, 0.35f, 0.4f));
+        Shape(root, "Nose", ShapeKind.Cone, 0xF08A24, new Vector3(0f, 1.78f, -0.1f), new Vector3(0.14f, 0.4f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
+        Shape(root, "EyeL", ShapeKind.Sphere, 0x2B2D42, new Vector3(-0.1f, 1.88f, 0.06f), new Vector3(0.07f), shadow: false);
+        Shape(root, "EyeR", ShapeKind.Sphere, 0x2B2D42, new Vector3(0.1f, 1.88f, 0.06f), new Vector3(0.07f), shadow: false);
+        Shape(root, "Scarf", ShapeKind.Cylinder, 0xD9534F, new Vector3(0f, 1.56f, 0.3f), new Vector3(0.6f, 0.1f, 0.6f));
+        Shape(root, "Brim", ShapeKind.Cylinder, 0x2B2D42, new Vector3(0f, 2.03f, 0.3f), new Vector3(0.5f, 0.04f, 0.5f));
+        Shape(root, "Hat", ShapeKind.Cylinder, 0x2B2D42, new Vector3(0f, 2.2f, 0.3f), new Vector3(0.34f, 0.32f, 0.34f));
         foreach (var (x, z, h) in new[] { (-1.8f, 0.4f, 1.2f), (1.7f, 1.0f, 0.9f), (1.5f, -1.3f, 0.7f) })
             Shape(root, "Crystal", ShapeKind.Cone, 0x9ED8F0, new Vector3(x, 0.5f * h, z), new Vector3(0.5f, h, 0.5f));
         return new Template(root);
