@@ -1,8 +1,8 @@
+using System.Numerics;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Tweens;
 using Ringfire.Engine.UI;
-using System.Numerics;
 
 namespace Ringfire.Game.ui;
 
