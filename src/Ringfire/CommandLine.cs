@@ -20,13 +20,14 @@ internal static class CommandLine
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
     private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };
+    private static readonly Option<string> Scene = new("--scene") { Description = "Scene to open: game (the default) or harness (the level harness).", DefaultValueFactory = _ => "game" };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
 
     /// <summary>Parses <paramref name="args"/>; on a bad value prints one line and gives exit code 2.</summary>
     public static int Run(string[] args, Func<RunSettings, int> run)
     {
         var root = new RootCommand("Ringfire: an idle merge-shooter.");
-        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias })
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Scene, Showcase, Autoplay, Antialias })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -53,6 +54,7 @@ internal static class CommandLine
             ScreenshotPath = parsed.GetValue(Screenshot),
             Stats = parsed.GetValue(Stats),
             Dev = parsed.GetValue(Dev),
+            Scene = parsed.GetValue(Scene) ?? "game",
             Showcase = parsed.GetValue(Showcase),
             Autoplay = parsed.GetValue(Autoplay),
             Antialias = parsed.GetValue(Antialias),
@@ -77,6 +79,9 @@ internal static class CommandLine
         if (s.ScreenshotPath is not null && s.Headless) return "--screenshot works in the window only";
         if (s.ScreenshotPath is not null && s.Frames == 0) return "--screenshot needs --frames N";
         if (s.DataDirectory is { Length: 0 }) return "--data-dir must name a folder";
+        if (s.Scene is not ("game" or "harness")) return $"--scene must be game or harness, not '{s.Scene}'";
+        if (s.Scene != "game" && s.Showcase) return "--showcase opens a scene of its own; leave out --scene";
+        if (s.Autoplay && s.Scene != "game") return "--autoplay plays the game scene";
         if (s.Autoplay && s.Showcase) return "--autoplay plays the game, not the showcase";
         if (s.ReportPath is not null) return ReportPath.Problem(s.ReportPath);
         return null;

@@ -16,6 +16,7 @@ internal sealed record RunSettings
     public string? ScreenshotPath { get; init; }
     public bool Stats { get; init; }
     public bool Dev { get; init; }
+    public string Scene { get; init; } = "game";
     public bool Showcase { get; init; }
     public bool Autoplay { get; init; }
     public bool Antialias { get; init; }

@@ -3,19 +3,41 @@ using Ringfire.Engine.Input;
 
 namespace Ringfire.Desktop.Input;
 
-/// <summary>The window's left mouse button as the pointer, and the keys pressed since the last frame.</summary>
+/// <summary>
+/// The window's left mouse button as the pointer (a click quicker than a frame included), the
+/// wheel, the characters typed and the keys pressed since the last frame (with their repeats).
+/// </summary>
 public sealed class WindowInput : IInputSource
 {
+    private static readonly (KeyboardKey, Key)[] Repeating =
+    [
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+    ];
+
     public void Read(InputFrame frame, int frameNumber)
     {
         var p = Raylib.GetMousePosition();
         frame.PointerPosition = new System.Numerics.Vector2(p.X, p.Y);
-        frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.PointerHeld = held;
+        frame.PointerTapped = !held && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        frame.ScrollDelta = new System.Numerics.Vector2(wheel.X, wheel.Y);
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
             var key = KeyMap.FromWindowKey(code);
             if (key != Key.None) frame.PressKey(key);
         }
+        // Held keys repeat where that is what a player expects: deleting, and moving the selection.
+        foreach (var (windowKey, key) in Repeating)
+            if (Raylib.IsKeyPressedRepeat(windowKey)) frame.PressKey(key);
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) frame.TypeText(char.ConvertFromUtf32(c));
     }
 }

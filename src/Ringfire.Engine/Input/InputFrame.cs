@@ -13,6 +13,12 @@ public sealed class InputFrame
     /// <summary>The primary pointer button is held.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>
+    /// The button went down and came up again since the last frame, too briefly for any frame to
+    /// see it held; the frame then counts as both a press and a release.
+    /// </summary>
+    public bool PointerTapped { get; set; }
+
     /// <summary>Wheel movement this frame (y positive: away from the user).</summary>
     public Vector2 ScrollDelta { get; set; }
 
@@ -31,6 +37,7 @@ public sealed class InputFrame
     {
         Array.Clear(keysDown);
         ScrollDelta = Vector2.Zero;
+        PointerTapped = false;
         TypedText = "";
     }
 }

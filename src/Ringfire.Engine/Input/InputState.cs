@@ -18,7 +18,7 @@ public sealed class InputState
     /// <summary>The primary pointer button is held.</summary>
     public bool PointerHeld => frame.PointerHeld;
 
-    /// <summary>The primary pointer button went down this frame.</summary>
+    /// <summary>The primary pointer button went down this frame (also for a tap that fell between two frames).</summary>
     public bool PointerWentDown { get; private set; }
 
     /// <summary>The primary pointer button came up this frame.</summary>
@@ -39,6 +39,7 @@ public sealed class InputState
         Source?.Read(frame, world.Time.FrameCount);
         PointerWentDown = frame.PointerHeld && !heldBefore;
         PointerCameUp = !frame.PointerHeld && heldBefore;
+        if (frame.PointerTapped && !frame.PointerHeld && !heldBefore) PointerWentDown = PointerCameUp = true;
         heldBefore = frame.PointerHeld;
     }
 }

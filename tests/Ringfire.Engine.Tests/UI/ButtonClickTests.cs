@@ -27,6 +27,28 @@ public class ButtonClickTests
     }
 
     [Fact]
+    public void A_click_quicker_than_a_frame_still_clicks_once_and_leaves_the_button_unpressed()
+    {
+        using var ui = new UiScene();
+        var button = ui.Button("Add", Vector2.Zero);
+        var events = new List<string>();
+        button.Clicked += () => events.Add("click");
+        UiEventTypeNames(button, events);
+
+        ui.Input.TapAt(3, button);
+        ui.Host.Step(5);
+        Assert.Equal(new[] { "PointerDown", "PointerUp", "click", "PointerClick" }, events);
+        Assert.False(button.IsPressed);
+    }
+
+    private static void UiEventTypeNames(Button button, List<string> into)
+    {
+        var trigger = button.SceneObject.AddComponent<EventTrigger>();
+        foreach (var t in new[] { UiEventType.PointerDown, UiEventType.PointerUp, UiEventType.PointerClick })
+            trigger.Add(t, _ => into.Add(t.ToString()));
+    }
+
+    [Fact]
     public void Press_on_one_button_and_release_on_another_clicks_neither()
     {
         using var ui = new UiScene();
