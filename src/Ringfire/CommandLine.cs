@@ -20,13 +20,14 @@ internal static class CommandLine
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
     private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on standard error, not only warnings and errors (all of them are in ringfire.log)." };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
 
     /// <summary>Parses <paramref name="args"/>; on a bad value prints one line and gives exit code 2.</summary>
     public static int Run(string[] args, Func<RunSettings, int> run)
     {
         var root = new RootCommand("Ringfire: an idle merge-shooter.");
-        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias })
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias, Verbose })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -56,6 +57,7 @@ internal static class CommandLine
             Showcase = parsed.GetValue(Showcase),
             Autoplay = parsed.GetValue(Autoplay),
             Antialias = parsed.GetValue(Antialias),
+            Verbose = parsed.GetValue(Verbose),
         };
         var problem = Check(settings);
         if (problem is not null)

@@ -28,6 +28,7 @@ internal static class Program
 
     private static int Run(RunSettings settings)
     {
+        Log.Verbose = settings.Verbose;
         var options = new WorldOptions
         {
             DataDirectory = settings.DataDirectory,

@@ -19,4 +19,5 @@ internal sealed record RunSettings
     public bool Showcase { get; init; }
     public bool Autoplay { get; init; }
     public bool Antialias { get; init; }
+    public bool Verbose { get; init; }
 }
