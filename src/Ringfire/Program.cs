@@ -37,6 +37,8 @@ internal static class Program
             ScreenHeight = settings.Height,
         };
         using var world = new World(options);
+        using var instance = settings.Showcase ? null : SingleInstance.Take(world.Platform.WritableDataPath, settings.Headless);
+        if (!settings.Showcase && instance is null) return SingleInstance.ExitCode;
         var scene = Scenes.Pick(settings);
         var bot = settings.Autoplay ? new ScriptedInput() : null;
         var stats = new AutoPlayStats();
