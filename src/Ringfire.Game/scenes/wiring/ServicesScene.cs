@@ -32,6 +32,20 @@ public static class ServicesScene
         controls.MusicSlider.ValueChanged += settings.ChangeMusicVolume;
         controls.SoundSlider.ValueChanged += settings.ChangeSoundVolume;
 
+        SettingsRecovery.Recover(world.Store);
+        var more = MoreSettingsBuilder.Build(parts.Hud);
+        var display = music.AddComponent(new DisplaySettings
+        {
+            shakeText = more.ShakeText,
+            uiScaleText = more.UiScaleText,
+            canvas = parts.Hud.Canvas.GetComponent<Canvas>(),
+        });
+        more.ShakeButton.Clicked += display.ShakeControl;
+        more.SmallerButton.Clicked += display.UiScaleDown;
+        more.LargerButton.Clicked += display.UiScaleUp;
+        var soundSwitch = music.AddComponent(new SoundSwitchSetting { soundText = parts.Hud.SoundText });
+        parts.Hud.SoundButton.Clicked += soundSwitch.Pressed;
+
         world.CreateObject("Analytics").AddComponent(new MyScript());
 
         var tools = world.CreateObject("Screenshot");
