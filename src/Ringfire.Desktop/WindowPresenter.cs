@@ -15,11 +15,16 @@ public sealed class WindowPresenter : IPresenter
 {
     private readonly DesktopHostOptions options;
     private readonly List<string> captures = new();
+    private readonly Placement.WindowPlacer placer;
     private TextRenderer? text;
     private SceneRenderer? scene;
     private UiRenderer? ui;
 
-    public WindowPresenter(DesktopHostOptions options) => this.options = options;
+    public WindowPresenter(DesktopHostOptions options)
+    {
+        this.options = options;
+        placer = new Placement.WindowPlacer(options.PlacementFile);
+    }
 
     /// <summary>Shapes, particles and UI widgets drawn in the last frame.</summary>
     public int LastShapes { get; private set; }
@@ -54,15 +59,15 @@ public sealed class WindowPresenter : IPresenter
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(System.Math.Max(options.Width, 64), System.Math.Max(options.Height, 64), options.Title);
+        var start = options.Placement ?? new Placement.WindowPlacement { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen };
+        Raylib.InitWindow(System.Math.Max(start.Width, 64), System.Math.Max(start.Height, 64), options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (is there a display? DISPLAY=" +
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
         }
-        // Borderless over the whole monitor: no video mode change, the UI scales to the size.
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        placer.Apply(start);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
@@ -76,6 +81,7 @@ public sealed class WindowPresenter : IPresenter
     /// <inheritdoc/>
     public void BeginFrame(World world)
     {
+        placer.BeginFrame();
         world.ScreenWidth = Raylib.GetScreenWidth();
         world.ScreenHeight = Raylib.GetScreenHeight();
     }
@@ -111,6 +117,7 @@ public sealed class WindowPresenter : IPresenter
     public void Close(World world)
     {
         world.CanCaptureScreen = false;
+        if (text is not null) placer.Close();
         ui?.Dispose();
         scene?.Dispose();
         text?.Dispose();

@@ -20,4 +20,7 @@ internal sealed record RunSettings
     public bool Autoplay { get; init; }
     public bool Antialias { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>--width, --height or --fullscreen was given: this run neither uses nor keeps the remembered window.</summary>
+    public bool WindowGiven { get; init; }
 }
