@@ -16,6 +16,8 @@ public sealed class WindowPresenter : IPresenter
     private readonly DesktopHostOptions options;
     private readonly List<string> captures = new();
     private readonly Placement.WindowPlacer placer;
+    private readonly Focus.BackgroundPolicy background = new();
+    private float volumeInFront = 1f;
     private TextRenderer? text;
     private SceneRenderer? scene;
     private UiRenderer? ui;
@@ -89,6 +91,13 @@ public sealed class WindowPresenter : IPresenter
     /// <inheritdoc/>
     public void Present(World world, bool lastFrame)
     {
+        if (!DrawsThisFrame(world, lastFrame))
+        {
+            // Not drawn: the window's events still come in, and the loop does not spin.
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(1.0 / 60.0);
+            return;
+        }
         Raylib.BeginDrawing();
         scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
         scene.End3DAndDrawLabels(world.ScreenWidth, world.ScreenHeight);
@@ -123,6 +132,27 @@ public sealed class WindowPresenter : IPresenter
         text?.Dispose();
         (ui, scene, text) = (null, null, null);
         Raylib.CloseWindow();
+    }
+
+    /// <summary>In the background the game goes on, drawn rarely and muted (<see cref="Focus.BackgroundPolicy"/>).</summary>
+    private bool DrawsThisFrame(World world, bool lastFrame)
+    {
+        bool inFront = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+        var (draw, changed) = background.Frame(inFront, Raylib.GetTime(), lastFrame || world.PendingScreenshotCount > 0);
+        if (!changed) return draw;
+        bool sound = Raylib.IsAudioDeviceReady();
+        if (background.InBackground)
+        {
+            if (sound) volumeInFront = Raylib.GetMasterVolume();
+            if (sound) Raylib.SetMasterVolume(0f);
+            Log.Info("window: in the background; the game goes on, drawn at 10 frames a second, muted");
+        }
+        else
+        {
+            if (sound) Raylib.SetMasterVolume(volumeInFront);
+            Log.Info("window: in front again");
+        }
+        return draw;
     }
 
     private static void Warn(string message) => Log.Warning(message);
