@@ -46,6 +46,8 @@ public static class ServicesScene
         var soundSwitch = music.AddComponent(new SoundSwitchSetting { soundText = parts.Hud.SoundText });
         parts.Hud.SoundButton.Clicked += soundSwitch.Pressed;
 
+        WelcomeBackBuilder.Build(world, parts.Hud);
+
         world.CreateObject("Analytics").AddComponent(new MyScript());
 
         var tools = world.CreateObject("Screenshot");
