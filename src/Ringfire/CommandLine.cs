@@ -21,13 +21,15 @@ internal static class CommandLine
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
     private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on standard error, not only warnings and errors (all of them are in ringfire.log)." };
+    private static readonly Option<string?> Export = new("--export") { Description = "Write the saved progress to FILE as JSON, and end." };
+    private static readonly Option<string?> Import = new("--import") { Description = "Replace the saved progress with FILE's, if the whole file is valid (the old save is kept beside it), and end." };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
 
     /// <summary>Parses <paramref name="args"/>; on a bad value prints one line and gives exit code 2.</summary>
     public static int Run(string[] args, Func<RunSettings, int> run)
     {
         var root = new RootCommand("Ringfire: an idle merge-shooter.");
-        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias, Verbose })
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias, Verbose, Export, Import })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -58,6 +60,8 @@ internal static class CommandLine
             Autoplay = parsed.GetValue(Autoplay),
             Antialias = parsed.GetValue(Antialias),
             Verbose = parsed.GetValue(Verbose),
+            ExportPath = parsed.GetValue(Export),
+            ImportPath = parsed.GetValue(Import),
             WindowGiven = new[] { Width, Height, (Option)Fullscreen }.Any(o => parsed.GetResult(o) is { Implicit: false }),
         };
         var problem = Check(settings);
@@ -81,6 +85,8 @@ internal static class CommandLine
         if (s.ScreenshotPath is not null && s.Frames == 0) return "--screenshot needs --frames N";
         if (s.DataDirectory is { Length: 0 }) return "--data-dir must name a folder";
         if (s.Autoplay && s.Showcase) return "--autoplay plays the game, not the showcase";
+        if (s.ExportPath is not null && s.ImportPath is not null) return "--export and --import go one at a time";
+        if (s.ExportPath is { Length: 0 } || s.ImportPath is { Length: 0 }) return "--export and --import need a FILE";
         if (s.ReportPath is not null) return ReportPath.Problem(s.ReportPath);
         return null;
     }

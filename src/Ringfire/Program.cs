@@ -37,6 +37,8 @@ internal static class Program
             ScreenHeight = settings.Height,
         };
         using var world = new World(options);
+        if (settings.ExportPath is not null) return SaveTransfer.Export(world.Platform.WritableDataPath, settings.ExportPath);
+        if (settings.ImportPath is not null) return SaveTransfer.Import(world.Platform.WritableDataPath, settings.ImportPath);
         using var instance = settings.Showcase ? null : SingleInstance.Take(world.Platform.WritableDataPath, settings.Headless);
         if (!settings.Showcase && instance is null) return SingleInstance.ExitCode;
         var scene = Scenes.Pick(settings);
