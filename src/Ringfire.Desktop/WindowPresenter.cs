@@ -73,7 +73,7 @@ public sealed class WindowPresenter : IPresenter
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
-        text = new TextRenderer(Warn);
+        text = new TextRenderer(Warn, world.Platform.DataPath);
         scene = new SceneRenderer(text);
         ui = new UiRenderer(text, world.Platform.DataPath);
         world.CanCaptureScreen = true;
