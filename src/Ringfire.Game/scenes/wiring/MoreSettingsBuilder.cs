@@ -17,11 +17,12 @@ public sealed class MoreControls
     public Button LargerButton = null!;
     public Label UiScaleText = null!;
     public SceneObject Box = null!;
+    public Label[] StatsLines = new Label[5];
 }
 
 /// <summary>
 /// A MORE button on the settings box opens a second page over it: the screen shake switch and
-/// the HUD size, and room below them for the statistics.
+/// the HUD size, and below them the statistics.
 /// </summary>
 public static class MoreSettingsBuilder
 {
@@ -52,6 +53,10 @@ public static class MoreSettingsBuilder
         c.SmallerButton = StepButton(box, hud, "SmallerButton", 60f, "-");
         c.UiScaleText = UiKit.Text("UiScaleText", box, UiKit.Centre, new Vector2(175f, 160f), new Vector2(140f, 90f), "100 %", 44f, Ink);
         c.LargerButton = StepButton(box, hud, "LargerButton", 290f, "+");
+
+        UiKit.Text("StatsLabel", box, UiKit.Centre, new Vector2(0f, 50f), new Vector2(760f, 80f), "STATISTICS", 48f, Ink);
+        for (int i = 0; i < c.StatsLines.Length; i++)
+            c.StatsLines[i] = UiKit.Text("StatsLine", box, UiKit.Centre, new Vector2(0f, -20f - 56f * i), new Vector2(780f, 56f), "", 36f, Ink);
 
         var back = UiKit.Rect("BackButton", box, UiKit.BottomCentre, new Vector2(0f, 110f), new Vector2(320f, 110f));
         UiKit.Panel(back, UiKit.Hex(0x3D5A80), new Sprite("round", null, Color.White));

@@ -4,6 +4,7 @@ using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.scenes.art;
 using Ringfire.Game.scenes.tuning;
+using Ringfire.Game.progress;
 using Ringfire.Game.services;
 using Ringfire.Game.tools;
 
@@ -46,7 +47,9 @@ public static class ServicesScene
         var soundSwitch = music.AddComponent(new SoundSwitchSetting { soundText = parts.Hud.SoundText });
         parts.Hud.SoundButton.Clicked += soundSwitch.Pressed;
 
-        WelcomeBackBuilder.Build(world, parts.Hud);
+        var welcome = WelcomeBackBuilder.Build(world, parts.Hud);
+        world.CreateObject("Statistics").AddComponent(new StatisticsKeeper { statsLines = more.StatsLines });
+        ShortcutsBuilder.Build(world, parts.Hud, more, welcome.panel!);
 
         world.CreateObject("Analytics").AddComponent(new MyScript());
 
