@@ -11,8 +11,8 @@ internal static class CommandLine
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saved progress, log and analytics (default: $XDG_DATA_HOME/Ringfire)." };
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
     private static readonly Option<string?> Report = new("--report") { Description = "At exit, write the game's state as one JSON object to FILE." };
-    private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels, for this run (default: as the window was left, else 540).", DefaultValueFactory = _ => 540 };
-    private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels, for this run (default: as the window was left, else 960).", DefaultValueFactory = _ => 960 };
+    private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels, for this run (default: as the window was left, else 540)." };
+    private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels, for this run (default: as the window was left, else 960)." };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen, for this run (F11 or Alt+Enter switches)." };
     private static readonly Option<int> Fps = new("--fps") { Description = "Frame cap of the window (0: no cap).", DefaultValueFactory = _ => 60 };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Capture the last frame to this PNG before --frames ends the program (window only)." };
@@ -49,8 +49,8 @@ internal static class CommandLine
             DataDirectory = parsed.GetValue(DataDir),
             Seed = parsed.GetValue(Seed),
             ReportPath = parsed.GetValue(Report),
-            Width = parsed.GetValue(Width),
-            Height = parsed.GetValue(Height),
+            Width = parsed.GetResult(Width) is null ? new RunSettings().Width : parsed.GetValue(Width),
+            Height = parsed.GetResult(Height) is null ? new RunSettings().Height : parsed.GetValue(Height),
             Fullscreen = parsed.GetValue(Fullscreen),
             Fps = parsed.GetValue(Fps),
             ScreenshotPath = parsed.GetValue(Screenshot),
