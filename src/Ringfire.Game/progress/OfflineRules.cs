@@ -3,7 +3,7 @@ namespace Ringfire.Game.progress;
 /// <summary>What the soldiers earn while the game is closed: a tenth of the measured income, for at most eight hours.</summary>
 public static class OfflineRules
 {
-    /// <summary>Part of the measured income per second that is earned while away.</summary>
+    /// <summary>Share of the measured income per second that is earned while away.</summary>
     public const double Rate = 0.1;
 
     /// <summary>Longest time away that earns.</summary>
