@@ -29,9 +29,10 @@ internal static class CommandLine
     public static int Run(string[] args, Func<RunSettings, int> run)
     {
         var root = new RootCommand("Ringfire: an idle merge-shooter.");
-        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias, Verbose, Export, Import })
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Showcase, Autoplay, Antialias })
             root.Options.Add(o);
 
+        foreach (var o in new Option[] { Verbose, Export, Import }) root.Options.Add(o);
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
