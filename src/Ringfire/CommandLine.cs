@@ -20,10 +20,10 @@ internal static class CommandLine
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
     private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };
+    private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on standard error, not only warnings and errors (all of them are in ringfire.log)." };
     private static readonly Option<string?> Export = new("--export") { Description = "Write the saved progress to FILE as JSON, and end." };
     private static readonly Option<string?> Import = new("--import") { Description = "Replace the saved progress with FILE's, if the whole file is valid (the old save is kept beside it), and end." };
-    private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
 
     /// <summary>Parses <paramref name="args"/>; on a bad value prints one line and gives exit code 2.</summary>
     public static int Run(string[] args, Func<RunSettings, int> run)
