@@ -1,13 +1,13 @@
 #!/usr/bin/env bash
 # Runs every test. On a fresh machine it first installs what the window test needs
-# (Xvfb and a TTF font, from Debian's packages); NuGet restores itself.
+# (Xvfb, from Debian's packages; the font ships in Assets/Fonts); NuGet restores itself.
 set -euo pipefail
 cd "$(dirname "$0")"
 
-if ! command -v xvfb-run >/dev/null 2>&1 || [ ! -e /usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf ]; then
+if ! command -v xvfb-run >/dev/null 2>&1; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth fonts-dejavu-core >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >/dev/null
   else
     echo "run-tests: xvfb-run not found and cannot install it; the window test will skip" >&2
   fi

@@ -15,6 +15,12 @@ public sealed class DesktopHostOptions
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>Where the window starts (position, size, full screen), fitted to the monitors; null: <see cref="Width"/>, <see cref="Height"/>, <see cref="Fullscreen"/>, placed by the system.</summary>
+    public Placement.WindowPlacement? Placement { get; set; }
+
+    /// <summary>Where the window's placement is written when it closes; null writes nothing.</summary>
+    public string? PlacementFile { get; set; }
+
     /// <summary>Frames per second the loop aims at; 0 runs as fast as it can (with the wall clock).</summary>
     public int Fps { get; set; } = 60;
 

@@ -15,11 +15,18 @@ public sealed class WindowPresenter : IPresenter
 {
     private readonly DesktopHostOptions options;
     private readonly List<string> captures = new();
+    private readonly Placement.WindowPlacer placer;
+    private readonly Focus.BackgroundPolicy background = new();
+    private float volumeInFront = 1f;
     private TextRenderer? text;
     private SceneRenderer? scene;
     private UiRenderer? ui;
 
-    public WindowPresenter(DesktopHostOptions options) => this.options = options;
+    public WindowPresenter(DesktopHostOptions options)
+    {
+        this.options = options;
+        placer = new Placement.WindowPlacer(options.PlacementFile);
+    }
 
     /// <summary>Shapes, particles and UI widgets drawn in the last frame.</summary>
     public int LastShapes { get; private set; }
@@ -54,19 +61,19 @@ public sealed class WindowPresenter : IPresenter
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(System.Math.Max(options.Width, 64), System.Math.Max(options.Height, 64), options.Title);
+        var start = options.Placement ?? new Placement.WindowPlacement { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen };
+        Raylib.InitWindow(System.Math.Max(start.Width, 64), System.Math.Max(start.Height, 64), options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (is there a display? DISPLAY=" +
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
         }
-        // Borderless over the whole monitor: no video mode change, the UI scales to the size.
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        placer.Apply(start);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
-        text = new TextRenderer(Warn);
+        text = new TextRenderer(Warn, world.Platform.DataPath);
         scene = new SceneRenderer(text);
         ui = new UiRenderer(text, world.Platform.DataPath);
         world.CanCaptureScreen = true;
@@ -76,6 +83,7 @@ public sealed class WindowPresenter : IPresenter
     /// <inheritdoc/>
     public void BeginFrame(World world)
     {
+        placer.BeginFrame();
         world.ScreenWidth = Raylib.GetScreenWidth();
         world.ScreenHeight = Raylib.GetScreenHeight();
     }
@@ -83,6 +91,13 @@ public sealed class WindowPresenter : IPresenter
     /// <inheritdoc/>
     public void Present(World world, bool lastFrame)
     {
+        if (!DrawsThisFrame(world, lastFrame))
+        {
+            // Not drawn: the window's events still come in, and the loop does not spin.
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(1.0 / 60.0);
+            return;
+        }
         Raylib.BeginDrawing();
         scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
         scene.End3DAndDrawLabels(world.ScreenWidth, world.ScreenHeight);
@@ -111,11 +126,33 @@ public sealed class WindowPresenter : IPresenter
     public void Close(World world)
     {
         world.CanCaptureScreen = false;
+        if (text is not null) placer.Close();
         ui?.Dispose();
         scene?.Dispose();
         text?.Dispose();
         (ui, scene, text) = (null, null, null);
         Raylib.CloseWindow();
+    }
+
+    /// <summary>In the background the game goes on, drawn rarely and muted (<see cref="Focus.BackgroundPolicy"/>).</summary>
+    private bool DrawsThisFrame(World world, bool lastFrame)
+    {
+        bool inFront = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+        var (draw, changed) = background.Frame(inFront, Raylib.GetTime(), lastFrame || world.PendingScreenshotCount > 0);
+        if (!changed) return draw;
+        bool sound = Raylib.IsAudioDeviceReady();
+        if (background.InBackground)
+        {
+            if (sound) volumeInFront = Raylib.GetMasterVolume();
+            if (sound) Raylib.SetMasterVolume(0f);
+            Log.Info("window: in the background; the game goes on, drawn at 10 frames a second, muted");
+        }
+        else
+        {
+            if (sound) Raylib.SetMasterVolume(volumeInFront);
+            Log.Info("window: in front again");
+        }
+        return draw;
     }
 
     private static void Warn(string message) => Log.Warning(message);

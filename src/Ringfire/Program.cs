@@ -28,6 +28,7 @@ internal static class Program
 
     private static int Run(RunSettings settings)
     {
+        Log.Verbose = settings.Verbose;
         var options = new WorldOptions
         {
             DataDirectory = settings.DataDirectory,
@@ -36,6 +37,10 @@ internal static class Program
             ScreenHeight = settings.Height,
         };
         using var world = new World(options);
+        if (settings.ExportPath is not null) return SaveTransfer.Export(world.Platform.WritableDataPath, settings.ExportPath);
+        if (settings.ImportPath is not null) return SaveTransfer.Import(world.Platform.WritableDataPath, settings.ImportPath);
+        using var instance = settings.Showcase ? null : SingleInstance.Take(world.Platform.WritableDataPath, settings.Headless);
+        if (!settings.Showcase && instance is null) return SingleInstance.ExitCode;
         var scene = Scenes.Pick(settings);
         var bot = settings.Autoplay ? new ScriptedInput() : null;
         var stats = new AutoPlayStats();

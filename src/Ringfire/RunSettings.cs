@@ -20,4 +20,10 @@ internal sealed record RunSettings
     public bool Showcase { get; init; }
     public bool Autoplay { get; init; }
     public bool Antialias { get; init; }
+    public bool Verbose { get; init; }
+    public string? ExportPath { get; init; }
+    public string? ImportPath { get; init; }
+
+    /// <summary>--width, --height or --fullscreen was given: this run neither uses nor keeps the remembered window.</summary>
+    public bool WindowGiven { get; init; }
 }

@@ -1,4 +1,5 @@
 using Ringfire.Desktop;
+using Ringfire.Desktop.Placement;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Input;
 
@@ -7,9 +8,14 @@ namespace Ringfire;
 /// <summary>Runs a scene in the desktop window: the host loop with the wall clock and the window as presenter.</summary>
 internal static class WindowRun
 {
-    public static int Run(World world, Action<World> build, RunSettings settings, IInputSource? input) =>
-        DesktopHost.Run(world, new DesktopHostOptions
+    public static int Run(World world, Action<World> build, RunSettings settings, IInputSource? input)
+    {
+        // The window is remembered beside the save; an explicit size or full screen is for this run only.
+        var file = Path.Combine(world.Platform.WritableDataPath, WindowPlacement.FileName);
+        return DesktopHost.Run(world, new DesktopHostOptions
         {
+            Placement = settings.WindowGiven ? null : WindowPlacement.Load(file),
+            PlacementFile = settings.WindowGiven ? null : file,
             Width = settings.Width,
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,
@@ -22,4 +28,5 @@ internal static class WindowRun
             InputOverride = input,
             StopOnProcessSignals = true,
         });
+    }
 }

@@ -10,7 +10,10 @@ namespace Ringfire.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
-    /// <summary>Fonts tried in order: a bold sans-serif on the usual systems.</summary>
+    /// <summary>The font shipped with the program, inside its shipped data folder (licence beside it).</summary>
+    public const string ShippedFont = "Fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>Fonts tried after the shipped one: a bold sans-serif on the usual systems.</summary>
     public static readonly string[] FontCandidates =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -26,10 +29,13 @@ internal sealed unsafe class TextRenderer : IDisposable
     private const int StackLimit = 512;
     private readonly bool ownsFont;
 
-    public TextRenderer(Action<string> warn)
+    /// <param name="warn">Says that no font file could be used.</param>
+    /// <param name="assetsPath">The shipped data folder, whose font comes first; null tries the system's fonts only.</param>
+    public TextRenderer(Action<string> warn, string? assetsPath = null)
     {
         string? path = null;
-        foreach (var c in FontCandidates)
+        var candidates = assetsPath is null ? FontCandidates : FontCandidates.Prepend(Path.Combine(assetsPath, ShippedFont));
+        foreach (var c in candidates)
             if (File.Exists(c)) { path = c; break; }
 
         if (path is not null)
@@ -42,7 +48,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
         if (!ownsFont)
         {
-            warn(path is null ? "no TrueType font found (install fonts-dejavu-core); using the built-in font"
+            warn(path is null ? "no TrueType font found (the program's Assets/Fonts is missing); using the built-in font"
                               : $"font '{path}' could not be loaded; using the built-in font");
             Font = Raylib.GetFontDefault();
             return;

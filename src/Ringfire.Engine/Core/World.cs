@@ -47,6 +47,9 @@ public sealed partial class World : IDisposable
 
     public Clock Time { get; } = new();
 
+    /// <summary>The date and time of day, for time that passes between runs; tests set their own.</summary>
+    public Calendar Calendar { get; } = new();
+
     public InputState Input { get; } = new();
 
     /// <summary>The world's random numbers, seeded from the options.</summary>

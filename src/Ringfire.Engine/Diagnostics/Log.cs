@@ -1,9 +1,10 @@
 namespace Ringfire.Engine.Diagnostics;
 
 /// <summary>
-/// The debug log: lines, warnings and errors, echoed to standard error and appended to the log
-/// file of the running world (<c>ringfire.log</c> in its writable data folder). Tests read what
-/// was written through a <see cref="LogCapture"/>. Safe to call from any thread.
+/// The debug log: lines, warnings and errors, appended to the log file of the running world
+/// (<c>ringfire.log</c> in its writable data folder); warnings and errors are echoed to standard
+/// error, and ordinary lines too when <see cref="Verbose"/>. Tests read what was written through a
+/// <see cref="LogCapture"/>. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
@@ -12,8 +13,11 @@ public static class Log
     private static readonly List<LogCapture> Captures = new();
     private static LogFile? file;
 
-    /// <summary>Echo every entry to standard error (on by default).</summary>
+    /// <summary>Echo entries to standard error (on by default; which ones, <see cref="Verbose"/> decides).</summary>
     public static bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>Echo ordinary lines too, not only warnings and errors (off by default: the game writes lines on most frames).</summary>
+    public static bool Verbose { get; set; }
 
     private static string? lastText;
     private static LogLevel lastLevel;
@@ -63,7 +67,7 @@ public static class Log
 
     private static void Emit(LogEntry entry)
     {
-        if (EchoToStandardError)
+        if (EchoToStandardError && (Verbose || entry.Level != LogLevel.Info))
         {
             try
             {

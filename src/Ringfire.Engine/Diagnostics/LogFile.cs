@@ -4,20 +4,29 @@ namespace Ringfire.Engine.Diagnostics;
 
 /// <summary>
 /// The log file of one world. Opened on the first entry, not before (worlds are cheap to create),
-/// appended to and flushed line by line so that a killed process keeps what it wrote.
+/// appended to and flushed line by line so that a killed process keeps what it wrote. The first
+/// open in a process starts a new file and keeps the files of the last few runs beside it.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
-    /// <summary>A file above this size is moved to <c>.old</c> when a run opens it.</summary>
-    internal const long RollOverBytes = 1 << 20;
+    /// <summary>Past this size a run writes one closing line and nothing more.</summary>
+    internal const long MaxBytes = 4 << 20;
 
     private readonly Func<string> resolvePath;
+    private readonly long maxBytes;
     private StreamWriter? writer;
+    private long written;
+    private bool full;
     private bool failed;
     private bool disposed;
 
     /// <param name="resolvePath">Gives the file's path when it is first needed.</param>
-    public LogFile(Func<string> resolvePath) => this.resolvePath = resolvePath;
+    /// <param name="maxBytes">The bound of one run's file.</param>
+    public LogFile(Func<string> resolvePath, long maxBytes = MaxBytes)
+    {
+        this.resolvePath = resolvePath;
+        this.maxBytes = maxBytes;
+    }
 
     /// <summary>The file's path once it was opened; null before.</summary>
     public string? Path { get; private set; }
@@ -25,15 +34,22 @@ internal sealed class LogFile : IDisposable
     /// <summary>Called under the log's lock.</summary>
     public void Append(LogEntry entry)
     {
-        if (disposed || failed) return;
+        if (disposed || failed || full) return;
         try
         {
             writer ??= Open();
-            writer.WriteLine(entry.ToString());
+            var line = entry.ToString();
+            written += Encoding.UTF8.GetByteCount(line) + 1;
+            if (written > maxBytes)
+            {
+                full = true;
+                line = new LogEntry(LogLevel.Warning, $"log: this run's file reached its bound of {maxBytes} bytes; later lines are not written to it", entry.At).ToString();
+            }
+            writer.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The log must never stop the game; standard error still has the lines.
+            // The log must never stop the game; standard error still has the warnings.
             failed = true;
             try { Console.Error.WriteLine($"[error] log file unavailable: {e.Message}"); } catch (IOException) { }
         }
@@ -44,9 +60,9 @@ internal sealed class LogFile : IDisposable
         var path = resolvePath();
         var folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var info = new FileInfo(path);
-        if (info.Exists && info.Length > RollOverBytes) File.Move(path, path + ".old", overwrite: true);
+        LogRotation.BeginRun(path);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        written = stream.Length;
         Path = path;
         return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }

@@ -28,6 +28,8 @@ public sealed class HostLoop
         World = world;
         Options = options;
         clock = options.Clock;
+        // Fixed frames play the same run every time; the date must not differ between them either.
+        if (clock is FixedFrameClock) world.Calendar.FollowRunTime(world.Time);
         presenter = options.Presenter;
         if (options.CollectStats || options.StatsOutput is not null) Stats = new FrameStats(presenter.Draws);
     }

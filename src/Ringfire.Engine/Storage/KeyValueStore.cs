@@ -240,7 +240,7 @@ public sealed class KeyValueStore : IDisposable
         return true;
     }
 
-    private static bool TryRead(string kind, object raw, out StoredValue value)
+    internal static bool TryRead(string kind, object raw, out StoredValue value)
     {
         value = default;
         if (kind == "int")
@@ -261,7 +261,7 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private static StoreEntry EntryOf(string key, StoredValue v) =>
+    internal static StoreEntry EntryOf(string key, StoredValue v) =>
         v.Kind == StoreValueKind.Int ? new StoreEntry(key, v.Kind, v.Bits, 0f) : new StoreEntry(key, v.Kind, 0, v.Float);
 
     /// <summary>The whole content, one line: <c>key=kind:value</c> sorted by key, separated by spaces.</summary>

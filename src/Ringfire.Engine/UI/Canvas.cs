@@ -18,6 +18,7 @@ namespace Ringfire.Engine.UI;
 public sealed class Canvas : Component
 {
     private int sortOrder;
+    private float zoom = 1f;
 
     /// <summary>Width of the layout's design, in canvas units.</summary>
     public float ReferenceWidth { get; set; } = 1080f;
@@ -29,6 +30,13 @@ public sealed class Canvas : Component
 
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>A further factor on the scale (a player's choice of UI size); 1 keeps the reference layout.</summary>
+    public float Zoom
+    {
+        get => zoom;
+        set => zoom = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
 
     /// <summary>Higher canvases draw over lower ones and are hit first.</summary>
     public int SortOrder
@@ -53,7 +61,7 @@ public sealed class Canvas : Component
             var screen = ScreenSize(SceneObject);
             float rw = MathF.Max(ReferenceWidth, 1f), rh = MathF.Max(ReferenceHeight, 1f);
             float sx = screen.X / rw, sy = screen.Y / rh;
-            return ScaleMode switch
+            return zoom * ScaleMode switch
             {
                 CanvasScaleMode.ConstantPixelSize => 1f,
                 CanvasScaleMode.MatchWidthOrHeight =>

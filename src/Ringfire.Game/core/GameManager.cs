@@ -89,19 +89,7 @@ public class GameManager : Behaviour
             else ClickSpeedDown();
         }
 
-        if (World.Input.PointerWentDown && !isRaycastUI && !MergeManager.Instance.isOnMerge)
-        {
-            noneTapTime = 0f;
-            tapPanel?.SetActive(false);
-            currentSpeedUpTime = 0f;
-            World.Haptics.Selection();
-            Log.Info("点击屏幕震动");
-            if (!isInSpeedUp)
-            {
-                ClickSpeedUp();
-                isInSpeedUp = true;
-            }
-        }
+        if (World.Input.PointerWentDown && !isRaycastUI && !MergeManager.Instance.isOnMerge) TapBoost();
 
         if (noneTapTime >= tapTime) tapPanel?.SetActive(true);
         else noneTapTime += dt;
@@ -120,6 +108,21 @@ public class GameManager : Behaviour
                 for (int t = 0; t < merge.mergeLevel.Length; t++)
                     if (merge.mergeLevel[t]) ReplaceManager.Instance.TweenToMergePos(t);
             }
+        }
+    }
+
+    /// <summary>A tap on the field (or its key): the boost starts, or its time starts again.</summary>
+    public void TapBoost()
+    {
+        noneTapTime = 0f;
+        tapPanel?.SetActive(false);
+        currentSpeedUpTime = 0f;
+        World.Haptics.Selection();
+        Log.Info("点击屏幕震动");
+        if (!isInSpeedUp)
+        {
+            ClickSpeedUp();
+            isInSpeedUp = true;
         }
     }
 

@@ -24,6 +24,9 @@ public class ShakeCamera : Behaviour
     public ParticleEffect? wave;
     public ParticleEffect? brokenGround;
 
+    /// <summary>Off (a player's setting): the camera neither shakes nor widens its view; the rest of an impact is as ever.</summary>
+    public bool cameraMotion = true;
+
     /// <summary>The sequence runs: from the impact until the soldiers are back. Soldiers do not orbit meanwhile.</summary>
     public static bool isShake { get; set; }
 
@@ -65,7 +68,7 @@ public class ShakeCamera : Behaviour
         }
         var cameraObject = World.FindWithTag("MainCamera");
         var camera = cameraObject?.GetComponent<Camera>() ?? World.FindFirst<Camera>();
-        if (camera is not null) Shake(camera.Transform);
+        if (camera is not null && cameraMotion) Shake(camera.Transform);
         wave?.Play();
         BulletBack();
         if (MonsterController.Instance is { isOnJumpAttack: true })
@@ -73,7 +76,7 @@ public class ShakeCamera : Behaviour
             brokenGround?.Play();
             Log.Info("跳跃攻击 地面碎裂");
         }
-        if (camera is not null) WidenView(camera);
+        if (camera is not null && cameraMotion) WidenView(camera);
         Push();
     }
 

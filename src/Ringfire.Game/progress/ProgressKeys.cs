@@ -11,6 +11,8 @@ public static class ProgressKeys
         "clickAddCount", "clickMergeCount", "clickSpeedCount", "clickIncomeCount",
         "brokenLimit", "brokenIndex", "emoIndex", "monsterIndex",
         "PilotLevel_0", "PilotLevel_1", "PilotLevel_2", "PilotLevel_3", "MergeOn", "LevelNumber",
+        // The next run measures its own income from the start.
+        OfflineEarnings.SeenAtKey, OfflineEarnings.IncomeKey,
     };
 
     /// <summary>Deletes every progress key.</summary>

@@ -17,8 +17,17 @@ public static class SettingsKeys
     /// <summary>Float 0..1: the sound-effect volume of the settings menu.</summary>
     public const string SoundVolume = "Settings.SoundVolume";
 
-    /// <summary>Every settings key: the keep-list of the wipe.</summary>
-    public static readonly ImmutableArray<string> All = [MusicOn, MusicVolume, SoundVolume];
+    /// <summary>Int: 1 while the sound effects are switched on, 0 while off.</summary>
+    public const string SoundOn = "Settings.SoundOn";
+
+    /// <summary>Int: 1 while impacts shake the camera and widen its view, 0 while they do not.</summary>
+    public const string ScreenShake = "Settings.ScreenShake";
+
+    /// <summary>Int 75..150: the size of the HUD in percent.</summary>
+    public const string UiScale = "Settings.UiScale";
+
+    /// <summary>Every settings key: the keep-list of the wipe, and what a damaged save gives up last.</summary>
+    public static readonly ImmutableArray<string> All = [MusicOn, MusicVolume, SoundVolume, SoundOn, ScreenShake, UiScale];
 
     public static bool IsSetting(string key) => All.Contains(key);
 }

@@ -96,4 +96,20 @@ public class LogTests
 
         Assert.Equal(new[] { "no sound device", "another thing", "no sound device" }, capture.Warnings);
     }
+
+    [Fact]
+    public void A_runs_file_stops_at_its_bound_with_one_closing_line()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("ringfire.log");
+        using (var file = new LogFile(() => path, maxBytes: 2000))
+        {
+            for (int i = 0; i < 200; i++) file.Append(new LogEntry(LogLevel.Info, $"line {i}", DateTime.Now));
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.True(new FileInfo(path).Length < 2000 + 200, $"{new FileInfo(path).Length} bytes");
+        Assert.Contains("[warning] log: this run's file reached its bound of 2000 bytes", lines[^1], StringComparison.Ordinal);
+        Assert.Single(lines, l => l.Contains("reached its bound", StringComparison.Ordinal));
+        Assert.EndsWith("line 0", lines[0]);
+    }
 }

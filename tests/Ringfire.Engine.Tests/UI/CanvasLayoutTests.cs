@@ -22,6 +22,27 @@ public class CanvasLayoutTests
         Assert.Equal(h / expected, ui.Canvas.Size.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(0.75f, 0.75f)]
+    [InlineData(0f, 1f)]          // no size at all: the reference layout
+    [InlineData(float.NaN, 1f)]
+    public void Zoom_grows_a_centred_widget_about_the_screen_centre_and_hits_follow(float zoom, float applied)
+    {
+        using var ui = new UiScene(540, 960);
+        var image = ui.Image("I", Vector2.Zero, new Vector2(200, 100));
+        image.RaycastTarget = true;
+        ui.Canvas.Zoom = zoom;
+        var r = image.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(applied, ui.Canvas.Zoom);
+        Assert.Equal(100f * applied, r.Width, 2);
+        Assert.Equal(270f, r.Center.X, 2);
+        Assert.Equal(480f, r.Center.Y, 2);
+        // Just inside the grown edge is a hit; just outside is not.
+        Assert.Equal("I", ui.HitsAt(new Vector2(r.XMax - 1f, 480f)));
+        Assert.Equal("", ui.HitsAt(new Vector2(r.XMax + 1f, 480f)));
+    }
+
     [Fact]
     public void A_window_of_no_size_gives_finite_rectangles()
     {

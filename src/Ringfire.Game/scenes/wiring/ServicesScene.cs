@@ -4,6 +4,7 @@ using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.scenes.art;
 using Ringfire.Game.scenes.tuning;
+using Ringfire.Game.progress;
 using Ringfire.Game.services;
 using Ringfire.Game.tools;
 
@@ -31,6 +32,24 @@ public static class ServicesScene
         controls.MusicButton.Clicked += settings.MusicControl;
         controls.MusicSlider.ValueChanged += settings.ChangeMusicVolume;
         controls.SoundSlider.ValueChanged += settings.ChangeSoundVolume;
+
+        SettingsRecovery.Recover(world.Store);
+        var more = MoreSettingsBuilder.Build(parts.Hud);
+        var display = music.AddComponent(new DisplaySettings
+        {
+            shakeText = more.ShakeText,
+            uiScaleText = more.UiScaleText,
+            canvas = parts.Hud.Canvas.GetComponent<Canvas>(),
+        });
+        more.ShakeButton.Clicked += display.ShakeControl;
+        more.SmallerButton.Clicked += display.UiScaleDown;
+        more.LargerButton.Clicked += display.UiScaleUp;
+        var soundSwitch = music.AddComponent(new SoundSwitchSetting { soundText = parts.Hud.SoundText });
+        parts.Hud.SoundButton.Clicked += soundSwitch.Pressed;
+
+        var welcome = WelcomeBackBuilder.Build(world, parts.Hud);
+        world.CreateObject("Statistics").AddComponent(new StatisticsKeeper { statsLines = more.StatsLines });
+        ShortcutsBuilder.Build(world, parts.Hud, more, welcome.panel!);
 
         world.CreateObject("Analytics").AddComponent(new MyScript());
 

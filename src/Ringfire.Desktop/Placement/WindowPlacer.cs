@@ -1,0 +1,71 @@
+using Raylib_cs;
+
+namespace Ringfire.Desktop.Placement;
+
+/// <summary>
+/// The open window's placement: put where it was left (fitted to the monitors there are now),
+/// switched between windowed and full screen with F11 or Alt+Enter, and written back on close.
+/// </summary>
+internal sealed class WindowPlacer
+{
+    private readonly string? file;
+    private ScreenRect windowed;
+    private bool fullscreen;
+
+    public WindowPlacer(string? file) => this.file = file;
+
+    /// <summary>Called once the window is open.</summary>
+    public void Apply(WindowPlacement start)
+    {
+        var (x, y, width, height) = PlacementClamp.Fit(start, Monitors());
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
+        if (x is not null && y is not null) Raylib.SetWindowPosition(x.Value, y.Value);
+        Remember();
+        // Borderless over the whole monitor: no video mode change, the UI scales to the size.
+        if (start.Fullscreen) Toggle();
+    }
+
+    /// <summary>Called at the start of each frame: the full-screen keys, and the windowed place to come back to.</summary>
+    public void BeginFrame()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            if (!fullscreen) Remember();
+            Toggle();
+        }
+        else if (!fullscreen) Remember();
+    }
+
+    /// <summary>Before the window closes: writes the placement, if this run keeps one, and leaves full screen.</summary>
+    public void Close()
+    {
+        if (file is not null) new WindowPlacement { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height, Fullscreen = fullscreen }.Save(file);
+        // The library keeps its full-screen flag past the window; a later window in this process must start windowed.
+        if (fullscreen) Toggle();
+    }
+
+    private void Toggle()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    private void Remember()
+    {
+        var p = Raylib.GetWindowPosition();
+        windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new ScreenRect((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+}

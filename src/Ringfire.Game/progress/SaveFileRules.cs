@@ -1,0 +1,65 @@
+using Ringfire.Engine.Storage;
+using Ringfire.Game.services;
+
+namespace Ringfire.Game.progress;
+
+/// <summary>Every key a save file may hold, with its kind and the numbers it may take.</summary>
+public static class SaveFileRules
+{
+    /// <summary>A key's kind and its bounds (inclusive; a float must also be a finite number).</summary>
+    public sealed record Rule(StoreValueKind Kind, double Min, double Max);
+
+    private static Rule Ints(int min, int max) => new(StoreValueKind.Int, min, max);
+
+    private static Rule Floats(double min, double max) => new(StoreValueKind.Float, min, max);
+
+    // Bounds that no game reaches, generous where tuning may grow: enough to turn away nonsense.
+    private static readonly Rule Count = Ints(0, 1_000_000);
+    private static readonly Rule Price = Floats(float.Epsilon, float.MaxValue);
+    private static readonly Rule Switch = Ints(0, 1);
+    private static readonly Rule Volume = Floats(0, 1);
+
+    public static readonly IReadOnlyDictionary<string, Rule> Keys = new Dictionary<string, Rule>(StringComparer.Ordinal)
+    {
+        ["MoneyValue"] = Floats(0, float.MaxValue),
+        ["AddSoldierCost"] = Price,
+        ["MergeCost"] = Price,
+        ["IncomeUpCost"] = Price,
+        ["SpeedUpCost"] = Price,
+        ["MonsterHp"] = Floats(-float.MaxValue, float.MaxValue),
+        ["brokenLimit"] = Floats(-float.MaxValue, float.MaxValue),
+        ["clickAddCount"] = Count,
+        ["clickMergeCount"] = Count,
+        ["clickSpeedCount"] = Count,
+        ["clickIncomeCount"] = Count,
+        ["brokenIndex"] = Ints(0, 12),
+        ["emoIndex"] = Count,
+        ["monsterIndex"] = Count,
+        ["LevelNumber"] = Count,
+        ["PilotLevel_0"] = Ints(0, 1000),
+        ["PilotLevel_1"] = Ints(0, 1000),
+        ["PilotLevel_2"] = Ints(0, 1000),
+        ["PilotLevel_3"] = Ints(0, 1000),
+        ["MergeOn"] = Switch,
+        [OfflineEarnings.SeenAtKey] = Ints(0, int.MaxValue),
+        [OfflineEarnings.IncomeKey] = Floats(0, float.MaxValue),
+        [SettingsKeys.MusicOn] = Switch,
+        [SettingsKeys.SoundOn] = Switch,
+        [SettingsKeys.ScreenShake] = Switch,
+        [SettingsKeys.MusicVolume] = Volume,
+        [SettingsKeys.SoundVolume] = Volume,
+        [SettingsKeys.UiScale] = Ints(DisplaySettings.MinUiScale, DisplaySettings.MaxUiScale),
+    };
+
+    /// <summary>Null when <paramref name="entry"/> may be in a save, else why not.</summary>
+    public static string? Problem(StoreEntry entry)
+    {
+        if (!Keys.TryGetValue(entry.Key, out var rule)) return $"\"{entry.Key}\" is not a key of the game";
+        if (rule.Kind != entry.Kind) return $"\"{entry.Key}\" must be {(rule.Kind == StoreValueKind.Int ? "an int" : "a float")}";
+        double v = entry.Kind == StoreValueKind.Int ? (double)entry.IntValue : entry.FloatValue;
+        if (!double.IsFinite(v) || v < rule.Min || v > rule.Max) return $"\"{entry.Key}\" = {entry.ValueText} is out of its range {Bound(rule.Min)}..{Bound(rule.Max)}";
+        return null;
+    }
+
+    private static string Bound(double b) => b.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,62 @@
+using Ringfire.Desktop.Placement;
+using Ringfire.Engine.Diagnostics;
+using Ringfire.TestSupport;
+
+namespace Ringfire.Desktop.Tests.Placement;
+
+public class PlacementTests
+{
+    private static readonly ScreenRect Left = new(0, 0, 1920, 1080);
+    private static readonly ScreenRect Right = new(1920, 0, 1280, 1024);
+
+    public static TheoryData<string, WindowPlacement, ScreenRect[], (int?, int?, int, int)> Fits => new()
+    {
+        { "fits as it is", new() { X = 100, Y = 50, Width = 540, Height = 960 }, new[] { Left }, (100, 50, 540, 960) },
+        { "on the second monitor", new() { X = 2000, Y = 10, Width = 540, Height = 960 }, new[] { Left, Right }, (2000, 10, 540, 960) },
+        { "that monitor is gone: back on the first", new() { X = 2000, Y = 10, Width = 540, Height = 960 }, new[] { Left }, (1380, 10, 540, 960) },
+        { "far away and negative", new() { X = -90000, Y = -90000, Width = 540, Height = 960 }, new[] { Left, Right }, (0, 0, 540, 960) },
+        { "taller than the monitor", new() { X = 0, Y = 0, Width = 540, Height = 1900 }, new[] { Left }, (0, 0, 540, 1080) },
+        { "straddling: the monitor it covers most", new() { X = 1800, Y = 100, Width = 540, Height = 800 }, new[] { Left, Right }, (1920, 100, 540, 800) },
+        { "off the bottom edge", new() { X = 10, Y = 1000, Width = 540, Height = 960 }, new[] { Left }, (10, 120, 540, 960) },
+        { "no position: size only", new() { Width = 5000, Height = 5000 }, new[] { Right }, (null, null, 1280, 1024) },
+        { "no monitors known", new() { X = 7, Y = 8, Width = 540, Height = 960 }, Array.Empty<ScreenRect>(), (7, 8, 540, 960) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void A_remembered_window_is_fitted_onto_the_monitors_there_are_now(string name, WindowPlacement placement, ScreenRect[] monitors, (int?, int?, int, int) expected)
+    {
+        Assert.True(expected == PlacementClamp.Fit(placement, monitors), name);
+    }
+
+    [Fact]
+    public void A_saved_placement_reads_back_as_it_was_and_a_missing_file_is_none()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("sub/window.json");
+        Assert.Null(WindowPlacement.Load(path));
+        var placement = new WindowPlacement { X = -5, Y = 30, Width = 700, Height = 800, Fullscreen = true };
+        placement.Save(path);
+        Assert.Equal(placement, WindowPlacement.Load(path));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("not json", "{ width: ")]
+    [InlineData("a field of another program", """{ "width": 540, "height": 960, "command": "rm" }""")]
+    [InlineData("a number as text", """{ "width": "540", "height": 960 }""")]
+    [InlineData("too small", """{ "width": 10, "height": 960 }""")]
+    [InlineData("too far", """{ "x": 99999999, "y": 0, "width": 540, "height": 960 }""")]
+    [InlineData("a list", "[1, 2, 3]")]
+    [InlineData("null", "null")]
+    [InlineData("too large a file", "{ \"width\": 540, \"height\": 960 }                                                                                                    ")]
+    public void A_placement_file_that_is_not_one_gives_the_default_window_with_a_warning(string name, string content)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("window.json");
+        File.WriteAllText(path, name == "too large a file" ? content + new string(' ', 5000) : content);
+        using var log = new LogCapture();
+        Assert.Null(WindowPlacement.Load(path));
+        Assert.Single(log.Warnings, w => w.Contains("is not usable", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,67 @@
+using Ringfire.Engine.Storage;
+using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
+
+namespace Ringfire.Game.Tests.program;
+
+/// <summary>--export and --import through the real program: a round trip, and bad files that change nothing.</summary>
+public sealed class SaveTransferTests : IDisposable
+{
+    private readonly TempFolder temp = new("ringfire-transfer");
+
+    public void Dispose() => temp.Dispose();
+
+    private string Seeded(string name, float money)
+    {
+        var data = temp.File(name);
+        Directory.CreateDirectory(data);
+        using var s = new KeyValueStore(Path.Combine(data, "progress.db"));
+        s.SetFloat("MoneyValue", money);
+        s.SetInt("PilotLevel_0", 3);
+        s.SetInt("Settings.UiScale", 125);
+        return data;
+    }
+
+    [Fact]
+    public void An_exported_save_imports_into_another_folder_with_the_old_save_kept_aside()
+    {
+        var from = Seeded("from", 4321.5f);
+        var file = temp.File("save.json");
+        var export = ProgramRun.Run(new[] { "--export", file, "--data-dir", from });
+        Assert.True(export.ExitCode == 0, export.StandardError);
+
+        var to = Seeded("to", 1f);
+        var import = ProgramRun.Run(new[] { "--import", file, "--data-dir", to });
+        Assert.True(import.ExitCode == 0, import.StandardError);
+
+        Assert.Equal(ProgramProcess.ReadStore(from), ProgramProcess.ReadStore(to));
+        var aside = Assert.Single(Directory.GetFiles(to, "progress.db.before-import-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal("float:1", StoreFile.Read(aside)["MoneyValue"]);
+
+        // The game plays on the imported save.
+        Assert.Equal(0, ProgramRun.Run(new[] { "--headless", "--frames", "5", "--data-dir", to }).ExitCode);
+        Assert.Equal(3, ProgramProcess.ReadInt(to, "PilotLevel_0"));
+    }
+
+    [Theory]
+    [InlineData("a bad entry", """{ "format": "ringfire-save", "version": 1, "entries": { "PilotLevel_0": { "kind": "int", "value": -1 } } }""", "out of its range")]
+    [InlineData("no file", null, "there is no such file")]
+    [InlineData("a folder", "", "it is a folder")]
+    public void A_bad_file_gets_one_line_a_failing_code_and_changes_nothing(string name, string? content, string says)
+    {
+        var data = Seeded("data", 77f);
+        var db = Path.Combine(data, "progress.db");
+        var before = File.ReadAllBytes(db);
+        var file = temp.File("bad.json");
+        if (content == "") Directory.CreateDirectory(file);
+        else if (content is not null) File.WriteAllText(file, content);
+
+        var run = ProgramRun.Run(new[] { "--import", file, "--data-dir", data });
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.True(line.StartsWith("ringfire: --import", StringComparison.Ordinal) && line.Contains(says, StringComparison.Ordinal) && line.EndsWith("nothing was changed", StringComparison.Ordinal), $"{name}: {line}");
+        Assert.Equal(before, File.ReadAllBytes(db));
+        Assert.Empty(Directory.GetFiles(data, "*before-import*"));
+    }
+}

@@ -1,0 +1,36 @@
+using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
+
+namespace Ringfire.Game.Tests.program;
+
+/// <summary>The program remembers its window beside the save; --width, --height and --fullscreen are for one run.</summary>
+public sealed class WindowPlacementProgramTests : IDisposable
+{
+    private readonly TempFolder temp = new("ringfire-window");
+
+    public void Dispose() => temp.Dispose();
+
+    private (int Width, int Height) Run(params string[] extra)
+    {
+        var shot = temp.File("shot.png");
+        var args = new[] { "--frames", "3", "--data-dir", temp.Path, "--screenshot", shot }.Concat(extra).ToArray();
+        var run = ProgramRun.Run(args);
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        var png = File.ReadAllBytes(shot);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+    }
+
+    [SkippableFact]
+    public void The_remembered_size_comes_back_and_an_explicit_size_lasts_one_run()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        var file = Path.Combine(temp.Path, "window.json");
+        Assert.Equal((540, 960), Run());
+        Assert.True(File.Exists(file));
+        File.WriteAllText(file, """{ "x": 10, "y": 10, "width": 600, "height": 700, "fullscreen": false }""");
+
+        Assert.Equal((500, 640), Run("--width", "500", "--height", "640"));
+        Assert.Contains("\"width\": 600", File.ReadAllText(file), StringComparison.Ordinal);
+        Assert.Equal((600, 700), Run());
+    }
+}
