@@ -54,9 +54,12 @@ public sealed class WindowPresenter : IPresenter
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // The font needs no window: it is rasterised while the window opens.
+        var font = TextRenderer.StartLoading();
         Raylib.InitWindow(System.Math.Max(options.Width, 64), System.Math.Max(options.Height, 64), options.Title);
         if (!Raylib.IsWindowReady())
         {
+            font.GetAwaiter().GetResult()?.Dispose();
             Log.Error("Could not open a window (is there a display? DISPLAY=" +
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
@@ -66,7 +69,7 @@ public sealed class WindowPresenter : IPresenter
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
-        text = new TextRenderer(Warn);
+        text = new TextRenderer(Warn, font);
         scene = new SceneRenderer(text);
         ui = new UiRenderer(text, world.Platform.DataPath);
         world.CanCaptureScreen = true;

@@ -26,19 +26,16 @@ internal sealed unsafe class TextRenderer : IDisposable
     private const int StackLimit = 512;
     private readonly bool ownsFont;
 
-    public TextRenderer(Action<string> warn)
+    public TextRenderer(Action<string> warn, Task<FontPixels?>? loading = null)
     {
-        string? path = null;
-        foreach (var c in FontCandidates)
-            if (File.Exists(c)) { path = c; break; }
-
-        if (path is not null)
+        using var pixels = loading is null ? FontPixels.Load(BaseSize, Codepoints()) : loading.GetAwaiter().GetResult();
+        string? path = pixels?.Path;
+        bool hasMipmaps = pixels?.HasMipmaps ?? false;
+        if (pixels is not null)
         {
-            // Latin-1 covers the game's texts; the atlas stays small.
-            var codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            Font = pixels.Upload(BaseSize);
             ownsFont = Font.Texture.Id != 0;
+            if (!ownsFont && Font.Glyphs != null) Raylib.UnloadFont(Font);
         }
         if (!ownsFont)
         {
@@ -47,9 +44,20 @@ internal sealed unsafe class TextRenderer : IDisposable
             Font = Raylib.GetFontDefault();
             return;
         }
-        Raylib.GenTextureMipmaps(ref Font.Texture);
+        if (!hasMipmaps) Raylib.GenTextureMipmaps(ref Font.Texture);
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
         FontPath = path;
+    }
+
+    /// <summary>Starts rasterising the font on another thread, before there is a window (see <see cref="FontPixels"/>).</summary>
+    public static Task<FontPixels?> StartLoading() => FontPixels.StartLoading(BaseSize, Codepoints());
+
+    // Latin-1 covers the game's texts; the atlas stays small.
+    private static int[] Codepoints()
+    {
+        var codepoints = new int[224];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        return codepoints;
     }
 
     public Font Font;
