@@ -37,6 +37,8 @@ internal static class Program
         };
         using var world = new World(options);
         var scene = Scenes.Pick(settings);
+        // The game restores its progress in its first frame: SQLite opens while the window does.
+        if (!settings.Showcase) world.Store.StartOpening();
         var bot = settings.Autoplay ? new ScriptedInput() : null;
         var stats = new AutoPlayStats();
         var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot, stats);
