@@ -61,10 +61,13 @@ public sealed class WindowPresenter : IPresenter
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // The font needs no window: it is rasterised while the window opens.
+        var font = TextRenderer.StartLoading(world.Platform.DataPath);
         var start = options.Placement ?? new Placement.WindowPlacement { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen };
         Raylib.InitWindow(System.Math.Max(start.Width, 64), System.Math.Max(start.Height, 64), options.Title);
         if (!Raylib.IsWindowReady())
         {
+            font.GetAwaiter().GetResult()?.Dispose();
             Log.Error("Could not open a window (is there a display? DISPLAY=" +
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
@@ -73,7 +76,7 @@ public sealed class WindowPresenter : IPresenter
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
-        text = new TextRenderer(Warn, world.Platform.DataPath);
+        text = new TextRenderer(Warn, world.Platform.DataPath, font);
         scene = new SceneRenderer(text);
         ui = new UiRenderer(text, world.Platform.DataPath);
         world.CanCaptureScreen = true;

@@ -31,20 +31,17 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     /// <param name="warn">Says that no font file could be used.</param>
     /// <param name="assetsPath">The shipped data folder, whose font comes first; null tries the system's fonts only.</param>
-    public TextRenderer(Action<string> warn, string? assetsPath = null)
+    /// <param name="loading">The font already being rasterised (see <see cref="StartLoading"/>), else it is loaded here.</param>
+    public TextRenderer(Action<string> warn, string? assetsPath = null, Task<FontPixels?>? loading = null)
     {
-        string? path = null;
-        var candidates = assetsPath is null ? FontCandidates : FontCandidates.Prepend(Path.Combine(assetsPath, ShippedFont));
-        foreach (var c in candidates)
-            if (File.Exists(c)) { path = c; break; }
-
-        if (path is not null)
+        using var pixels = loading is null ? FontPixels.Load(BaseSize, Codepoints(), assetsPath) : loading.GetAwaiter().GetResult();
+        string? path = pixels?.Path;
+        bool hasMipmaps = pixels?.HasMipmaps ?? false;
+        if (pixels is not null)
         {
-            // Latin-1 covers the game's texts; the atlas stays small.
-            var codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            Font = pixels.Upload(BaseSize);
             ownsFont = Font.Texture.Id != 0;
+            if (!ownsFont && Font.Glyphs != null) Raylib.UnloadFont(Font);
         }
         if (!ownsFont)
         {
@@ -53,9 +50,24 @@ internal sealed unsafe class TextRenderer : IDisposable
             Font = Raylib.GetFontDefault();
             return;
         }
-        Raylib.GenTextureMipmaps(ref Font.Texture);
+        if (!hasMipmaps) Raylib.GenTextureMipmaps(ref Font.Texture);
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
         FontPath = path;
+    }
+
+    /// <summary>Starts rasterising the font on another thread, before there is a window (see <see cref="FontPixels"/>).</summary>
+    public static Task<FontPixels?> StartLoading(string? assetsPath) => FontPixels.StartLoading(BaseSize, Codepoints(), assetsPath);
+
+    /// <summary>Font files to try, in order: the shipped one first when the data folder is known.</summary>
+    internal static IEnumerable<string> Candidates(string? assetsPath) =>
+        assetsPath is null ? FontCandidates : FontCandidates.Prepend(Path.Combine(assetsPath, ShippedFont));
+
+    // Latin-1 covers the game's texts; the atlas stays small.
+    private static int[] Codepoints()
+    {
+        var codepoints = new int[224];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        return codepoints;
     }
 
     public Font Font;

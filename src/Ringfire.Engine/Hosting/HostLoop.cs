@@ -52,19 +52,23 @@ public sealed class HostLoop
     {
         if (open) return true;
         stage = Stage.Opening;
+        Mark("opening");
         if (!presenter.Open(World)) return false;
+        Mark("output open");
         open = true;
         if (Options.Audio is not null)
         {
             stage = Stage.Sound;
             installedAudio = Options.Audio(World);
             World.Audio.Backend = installedAudio;
+            Mark("sound open");
         }
         if (Options.Input is not null) World.Input.Source = Options.Input;
         if (Options.Scene is not null)
         {
             stage = Stage.Scene;
             World.LoadScene(Options.Scene);
+            Mark("scene built");
         }
         return true;
     }
@@ -78,6 +82,7 @@ public sealed class HostLoop
         presenter.BeginFrame(World);
         World.Step(delta);
         long stepped = Stopwatch.GetTimestamp();
+        if (FramesRun == 0) Mark("first step");
         stage = Stage.Presenting;
         presenter.Present(World, lastFrame);
         long drawn = Stopwatch.GetTimestamp();
@@ -171,6 +176,14 @@ public sealed class HostLoop
     /// <summary>Time from the start of the process to the end of the first presented frame (with stats only).</summary>
     public TimeSpan? FirstFrameAfter { get; private set; }
 
+    // Where the start goes (with stats only): each stage's end after the process started.
+    private readonly List<(string Stage, TimeSpan At)> startMarks = new();
+
+    private void Mark(string what)
+    {
+        if (Stats is not null) startMarks.Add((what, SinceProcessStart()));
+    }
+
     private static TimeSpan SinceProcessStart()
     {
         using var process = Process.GetCurrentProcess();
@@ -180,7 +193,12 @@ public sealed class HostLoop
     private void PrintStats(TextWriter output)
     {
         output.Write(Stats!.Report());
-        if (FirstFrameAfter is { } first) output.WriteLine($"  first frame presented {first.TotalMilliseconds:0} ms after the process started");
+        if (FirstFrameAfter is { } first)
+        {
+            output.WriteLine($"  first frame presented {first.TotalMilliseconds:0} ms after the process started");
+            output.WriteLine("  start (ms after the process started): " +
+                string.Join(", ", startMarks.Select(m => $"{m.Stage} {m.At.TotalMilliseconds:0}")));
+        }
         if (presenter.LastFrameSummary is { } summary) output.WriteLine("  last frame: " + summary);
         output.Flush();
     }

@@ -25,6 +25,7 @@ internal sealed class DatabaseFile : IDisposable
     private readonly List<IDatabaseWrite> pending = new();
     private readonly WriteHooks hooks;
     private SqliteConnection? connection;
+    private Task<SqliteConnection>? opening;
     private DatabaseWriter? writer;
     private string? pendingJournal;
     private string? openProblem;
@@ -43,13 +44,27 @@ internal sealed class DatabaseFile : IDisposable
     public string Path { get; }
 
     /// <summary>Where an unreadable file was moved, once that happened.</summary>
-    public string? MovedAsideTo { get; private set; }
+    public string? MovedAsideTo
+    {
+        get { Settle(); return movedAsideTo; }
+        private set => movedAsideTo = value;
+    }
 
     /// <summary>True when no file can be written and the data lives only in memory (possibly read from a read-only file).</summary>
-    public bool InMemoryOnly { get; private set; }
+    public bool InMemoryOnly
+    {
+        get { Settle(); return inMemoryOnly; }
+        private set => inMemoryOnly = value;
+    }
 
     /// <summary>True once the file has been opened.</summary>
-    public bool IsOpen => connection is not null;
+    public bool IsOpen
+    {
+        get { Settle(); return connection is not null; }
+    }
+
+    private string? movedAsideTo;
+    private bool inMemoryOnly;
 
     /// <summary>True when batches should carry the store's whole content for the test journal.</summary>
     public bool KeepsJournal => hooks.KeepsJournal;
@@ -73,7 +88,7 @@ internal sealed class DatabaseFile : IDisposable
     /// <summary>Adds a table; call before the file is opened.</summary>
     public void AddSchema(DatabaseSchema schema)
     {
-        if (connection is not null) throw new InvalidOperationException("Tables must be declared before the database is opened.");
+        if (connection is not null || opening is not null) throw new InvalidOperationException("Tables must be declared before the database is opened.");
         if (!schemas.Contains(schema)) schemas.Add(schema);
     }
 
@@ -81,7 +96,40 @@ internal sealed class DatabaseFile : IDisposable
     public void EnsureOpen()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        Settle();
         connection ??= Open();
+    }
+
+    /// <summary>
+    /// Starts opening the file on another thread, so that the first use (a start's restore)
+    /// finds it open instead of waiting for SQLite; every use waits for it to end first, and
+    /// a fault of the opening comes out of that use as it would have.
+    /// </summary>
+    public void StartOpening()
+    {
+        if (disposed || connection is not null || opening is not null) return;
+        opening = Task.Run(Open);
+    }
+
+    // An opening nobody waited for that failed has lost nothing: it is logged, not thrown.
+    private void SettleForDispose()
+    {
+        try
+        {
+            Settle();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"store: \"{Path}\" could not be opened ({e.Message})");
+        }
+    }
+
+    // Joins an opening started on another thread: from here on this thread owns the connection.
+    private void Settle()
+    {
+        if (opening is not { } o) return;
+        opening = null;
+        connection = o.GetAwaiter().GetResult();
     }
 
     /// <summary>Runs a read: on this thread before the writer started, else on the writer's thread (waiting for it).</summary>
@@ -372,6 +420,7 @@ internal sealed class DatabaseFile : IDisposable
         if (disposed) return;
         try
         {
+            SettleForDispose();
             HandOff();
         }
         finally

@@ -52,6 +52,9 @@ public sealed class KeyValueStore : IDisposable
         if (ownsDatabase) database.AddSchema(Schema);
     }
 
+    /// <summary>Starts opening the file on another thread now, so that the first use waits less (see <see cref="DatabaseFile.StartOpening"/>).</summary>
+    public void StartOpening() => database.StartOpening();
+
     /// <summary>The database file's path.</summary>
     public string FilePath => database.Path;
 
