@@ -42,6 +42,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 reason = "no sound device or sound server could be opened";
                 return null;
             }
+            MixedOutput.Attach();
             return new RaylibAudioBackend();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)
@@ -253,6 +254,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         voices.Clear();
         foreach (var s in sounds.Values) Raylib.UnloadSound(s);
         sounds.Clear();
+        MixedOutput.Detach();
         Raylib.CloseAudioDevice();
     }
 
