@@ -61,6 +61,7 @@ public sealed class WindowPresenter : IPresenter
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
         }
+        if (!options.Fullscreen) FitToWorkArea();
         // Borderless over the whole monitor: no video mode change, the UI scales to the size.
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -116,6 +117,20 @@ public sealed class WindowPresenter : IPresenter
         text?.Dispose();
         (ui, scene, text) = (null, null, null);
         Raylib.CloseWindow();
+    }
+
+    // A window asked larger than the screen is shrunk, shape kept, so its button row shows.
+    private static void FitToWorkArea()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var area = ScreenWorkArea.Get(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (fw, fh) = WindowFit.Fit(w, h, area.Width, area.Height);
+        if ((fw, fh) == (w, h)) return;
+        Raylib.SetWindowSize(fw, fh);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + area.X + (area.Width - fw) / 2, (int)origin.Y + area.Y + (area.Height - fh) / 2);
+        Log.Info($"Window of {w} x {h} does not fit the screen's {area.Width} x {area.Height}: opened at {fw} x {fh}.");
     }
 
     private static void Warn(string message) => Log.Warning(message);
