@@ -3,6 +3,7 @@ using System.Numerics;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Game.core;
 using Ringfire.Game.scenes.art;
 
 namespace Ringfire.Game.scenes.wiring;
@@ -66,6 +67,7 @@ public static class HudBuilder
 
         TopBar(hud, main);
         HpBar(hud, main);
+        Values(hud, main);
         SoldierCounts(hud, main);
         PurchaseButtons(hud, main);
         TapHint(hud, main);
@@ -82,7 +84,6 @@ public static class HudBuilder
         UiKit.Panel(pill, Shade, raycastTarget: false);
         var coin = UiKit.Rect("CoinIcon", pill, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f));
         UiKit.Panel(coin, UiKit.Hex(0xFFD23F), new Sprite("coin", null, Color.White), raycastTarget: false);
-        hud.MoneyText = UiKit.Text("MoneyText", pill, UiKit.Centre, new Vector2(40f, 0f), new Vector2(340f, 96f), "0", 72f, White);
 
         hud.SecondMoneyText = UiKit.Text("SecondMoneyText", main, UiKit.TopLeft, new Vector2(170f, -72f), new Vector2(300f, 64f), "$0/SEC", 40f, UiKit.Hex(0xFFF3C4), TextAlignment.Left);
 
@@ -105,12 +106,27 @@ public static class HudBuilder
         slider.FillRect = fill.GetComponent<RectTransform>();
         slider.Value = 1f;
         hud.HpSlider = bar;
-        hud.HpText = UiKit.TextFill("HpText", bar, "1000000", 34f, White);
+    }
 
+    /// <summary>
+    /// The money and hit-point numbers, over their boxes but after the place where the floating
+    /// damage numbers go, so that those pass behind the values and stay off them.
+    /// </summary>
+    private static void Values(Hud hud, SceneObject main)
+    {
+        UiKit.Rect(UI_Manager.DamageNumbersMarker, main, UiKit.TopCentre, Vector2.Zero, Vector2.Zero);
+        var money = UiKit.Rect("MoneyValue", main, UiKit.TopCentre, new Vector2(0f, -72f), new Vector2(460f, 104f));
+        hud.MoneyText = UiKit.Text("MoneyText", money, UiKit.Centre, new Vector2(40f, 0f), new Vector2(340f, 96f), "0", 72f, White);
+        hud.MoneyText.Outline = ValueEdge;
+        var hp = UiKit.Rect("HpValue", main, UiKit.TopCentre, new Vector2(42.5f, -168f), new Vector2(315f, 46f));
+        hud.HpText = UiKit.TextFill("HpText", hp, "1000000", 34f, White);
+        hud.HpText.Outline = ValueEdge;
         var face = UiKit.Rect("MonsterIcon", main, UiKit.TopCentre, new Vector2(-160f, -168f), new Vector2(70f, 70f));
         UiKit.Panel(face, UiKit.Hex(0x8C7B6B), new Sprite("round", null, Color.White), raycastTarget: false);
         UiKit.TextFill("Face", face, "HP", 30f, White);
     }
+
+    private static readonly Color ValueEdge = UiKit.Hex(0x1B1B24, 0.9f);
 
     private static void SoldierCounts(Hud hud, SceneObject main)
     {
@@ -172,7 +188,7 @@ public static class HudBuilder
         proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, SizeDelta = new Vector2(220f, 60f) });
         var label = new SceneObject("Text");
         label.AddComponent(new RectTransform()).Stretch();
-        label.AddComponent(new Label { Text = "-0", FontSize = 46f, Color = UiKit.Hex(0xFFFFFF), Bold = true, Alignment = TextAlignment.Left });
+        label.AddComponent(new Label { Text = "-0", FontSize = 40f, Color = UiKit.Hex(0xFFF1E0), Bold = true, Alignment = TextAlignment.Left, Outline = UiKit.Hex(0x5A0A12, 0.6f) });
         label.SetParent(proto, false);
         return new Template(proto) { ReuseCopies = true };
     }
