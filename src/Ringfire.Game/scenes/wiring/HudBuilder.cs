@@ -30,6 +30,10 @@ public sealed class Hud
     public Button[] Purchases = new Button[4];
     public Label[] PriceTexts = new Label[4];
     public Label IncomeHint = null!;
+    public Label IncomeMultiplier = null!;
+    public Label IncomeNext = null!;
+    public SceneObject[] ReasonBadges = new SceneObject[2];
+    public Label[] ReasonTexts = new Label[2];
     public Label SaveNotice = null!;
     public Template DamageText = null!;
     public Sprite DarkButton = null!;
@@ -50,7 +54,7 @@ public static class HudBuilder
     {
         var hud = new Hud
         {
-            DarkButton = new Sprite("darkButton", null, UiKit.Hex(0x8D939E)),
+            DarkButton = new Sprite("darkButton", null, UiKit.Hex(0xCDD1D8)),
             CommonButton = new Sprite("commonButton", null, UiKit.Hex(0xFFB62E)),
         };
 
@@ -85,7 +89,10 @@ public static class HudBuilder
         var coin = UiKit.Rect("CoinIcon", pill, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f));
         UiKit.Panel(coin, UiKit.Hex(0xFFD23F), new Sprite("coin", null, Color.White), raycastTarget: false);
 
-        hud.SecondMoneyText = UiKit.Text("SecondMoneyText", main, UiKit.TopLeft, new Vector2(170f, -72f), new Vector2(300f, 64f), "$0/SEC", 40f, UiKit.Hex(0xFFF3C4), TextAlignment.Left);
+        // On a dark pill of its own: the sky and the grass behind it are both light.
+        var rate = UiKit.Rect("SecondMoneyBar", main, UiKit.TopLeft, new Vector2(150f, -72f), new Vector2(270f, 64f));
+        UiKit.Panel(rate, Shade, raycastTarget: false);
+        hud.SecondMoneyText = UiKit.Text("SecondMoneyText", rate, UiKit.Centre, Vector2.Zero, new Vector2(250f, 60f), "$0/SEC", 36f, UiKit.Hex(0xFFF3C4));
 
         var gear = UiKit.Rect("SettingsButton", main, UiKit.TopRight, new Vector2(-80f, -72f), new Vector2(104f, 104f));
         UiKit.Panel(gear, UiKit.Hex(0x3D5A80), new Sprite("round", null, Color.White));
@@ -101,7 +108,7 @@ public static class HudBuilder
         UiKit.Panel(back, UiKit.Hex(0x3A0D12, 0.8f), raycastTarget: false);
         var fillArea = UiKit.Fill("Fill Area", bar);
         var fill = UiKit.Fill("Fill", fillArea);
-        UiKit.Panel(fill, UiKit.Hex(0xE63946), raycastTarget: false);
+        UiKit.Panel(fill, UiKit.Hex(0xB8202E), raycastTarget: false);
         var slider = bar.AddComponent(new Slider { MinValue = 0f, MaxValue = 1f, Interactable = false });
         slider.FillRect = fill.GetComponent<RectTransform>();
         slider.Value = 1f;
@@ -122,7 +129,7 @@ public static class HudBuilder
         hud.HpText = UiKit.TextFill("HpText", hp, "1000000", 34f, White);
         hud.HpText.Outline = ValueEdge;
         var face = UiKit.Rect("MonsterIcon", main, UiKit.TopCentre, new Vector2(-160f, -168f), new Vector2(70f, 70f));
-        UiKit.Panel(face, UiKit.Hex(0x8C7B6B), new Sprite("round", null, Color.White), raycastTarget: false);
+        UiKit.Panel(face, UiKit.Hex(0x5E5145), new Sprite("round", null, Color.White), raycastTarget: false);
         UiKit.TextFill("Face", face, "HP", 30f, White);
     }
 
@@ -148,11 +155,39 @@ public static class HudBuilder
             UiKit.Panel(o, Color.White, hud.CommonButton);
             hud.Purchases[i] = o.AddComponent(new Button());
             // The price label is the button's direct child: the refresh reaches the button through it.
-            hud.PriceTexts[i] = UiKit.Text("CostText", o, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(220f, 70f), "0", 54f, White);
+            hud.PriceTexts[i] = UiKit.Text("CostText", o, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(220f, 70f), "0", 54f, Ink);
             UiKit.Text("Title", o, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 60f), PurchaseTitles[i], 38f, Ink);
             UiKit.Text("Glyph", o, UiKit.Centre, new Vector2(0f, 8f), new Vector2(200f, 70f), Glyph(i), 56f, Ink);
+            if (i < 2) ReasonBadge(hud, o, i);
         }
-        hud.IncomeHint = UiKit.Text("IncomeHint", main, UiKit.BottomCentre, new Vector2(0f, 420f), new Vector2(900f, 60f), "", 38f, UiKit.Hex(0xFFF3C4));
+        IncomeDisplay(hud, hud.Purchases[3].SceneObject);
+        hud.IncomeHint = UiKit.Text("IncomeHint", main, UiKit.BottomCentre, new Vector2(0f, 420f), new Vector2(900f, 60f), "", 38f, Ink);
+        hud.IncomeHint.Outline = UiKit.Hex(0xFFF3C4, 0.95f);
+    }
+
+    // A tag on the top edge of a greyed button: why it cannot be pressed now.
+    private static void ReasonBadge(Hud hud, SceneObject button, int i)
+    {
+        var badge = UiKit.Rect("Reason", button, UiKit.TopCentre, new Vector2(0f, 4f), new Vector2(150f, 50f));
+        UiKit.Panel(badge, UiKit.Hex(0x2B2D42), new Sprite("round", null, Color.White), raycastTarget: false);
+        hud.ReasonTexts[i] = UiKit.TextFill("ReasonText", badge, "WAIT", 32f, UiKit.Hex(0xFFE066));
+        badge.SetActive(false);
+        hud.ReasonBadges[i] = badge;
+    }
+
+    /// <summary>
+    /// The income tile reads as a display: a flat dark face over the button (still pressable, to
+    /// explain), with the multiplier in force and the purchases to the next doubling. The price
+    /// label stays, hidden, as the button's direct child.
+    /// </summary>
+    private static void IncomeDisplay(Hud hud, SceneObject button)
+    {
+        foreach (var child in button.Children) child.SetActive(false);
+        var face = UiKit.Fill("IncomeDisplay", button);
+        UiKit.Panel(face, UiKit.Hex(0x22304A), new Sprite("panel", null, Color.White), raycastTarget: false);
+        UiKit.Text("Title", face, new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(230f, 50f), "INCOME", 34f, UiKit.Hex(0xBFD7FF));
+        hud.IncomeMultiplier = UiKit.Text("Multiplier", face, UiKit.Centre, new Vector2(0f, 4f), new Vector2(230f, 80f), "x1", 68f, White);
+        hud.IncomeNext = UiKit.Text("Next", face, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(230f, 50f), "x2 IN 20 BUYS", 30f, UiKit.Hex(0xFFE066));
     }
 
     private static string Glyph(int purchase) => purchase switch

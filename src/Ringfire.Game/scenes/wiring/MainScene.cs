@@ -96,5 +96,8 @@ public static class MainScene
         hud.SettingsButton.Clicked += parts.Ui.OpenSettings;
         hud.CloseSettingsButton.Clicked += parts.Ui.CloseSettings;
         hud.SoundButton.Clicked += parts.Ui.AudioControl;
+        var displays = hud.MainPanel.AddComponent(new IncomeDisplay { multiplierText = hud.IncomeMultiplier, nextText = hud.IncomeNext });
+        for (int i = 0; i < hud.ReasonBadges.Length; i++)
+            displays.SceneObject.AddComponent(new GreyReason { purchase = i, button = hud.Purchases[i], badge = hud.ReasonBadges[i], badgeText = hud.ReasonTexts[i] });
     }
 }
