@@ -39,7 +39,7 @@ run() {
   done
   shot first_merge.png early 540x960 merged 90 --autoplay --max 4000
   shot jump_attack.png late 540x960 jump 20 --autoplay --max 9000
-  shot win.png won 540x960 win 45 --max 3000
+  shot win.png won 540x960 win 8 --max 3000          # popping in
   shot win_late.png won 540x960 win 100 --max 3000
   shot second_monster.png second 540x960 now 60
 }

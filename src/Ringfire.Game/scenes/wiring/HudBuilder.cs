@@ -31,6 +31,9 @@ public sealed class Hud
     public Label[] PriceTexts = new Label[4];
     public Label IncomeHint = null!;
     public Label IncomeMultiplier = null!;
+    public SceneObject WinBox = null!;
+    public Label WinTitle = null!;
+    public Label WinSummary = null!;
     public Label IncomeNext = null!;
     public SceneObject[] ReasonBadges = new SceneObject[2];
     public Label[] ReasonTexts = new Label[2];
@@ -254,14 +257,18 @@ public static class HudBuilder
     {
         var panel = UiKit.Fill("WinPanel", canvas);
         UiKit.Panel(panel, UiKit.Hex(0x000000, 0.5f));
-        var box = UiKit.Rect("Box", panel, UiKit.Centre, new Vector2(0f, 80f), new Vector2(800f, 640f));
+        var box = UiKit.Rect("Box", panel, UiKit.Centre, new Vector2(0f, 80f), new Vector2(900f, 820f));
         UiKit.Panel(box, UiKit.Hex(0xFDF6E3), new Sprite("panel", null, Color.White));
-        UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -120f), new Vector2(700f, 140f), "VICTORY!", 110f, UiKit.Hex(0xE0A100));
-        UiKit.Text("Sub", box, UiKit.Centre, new Vector2(0f, 20f), new Vector2(700f, 80f), "The monster is beaten", 48f, Ink);
-        var next = UiKit.Rect("NextButton", box, UiKit.BottomCentre, new Vector2(0f, 120f), new Vector2(380f, 130f));
+        hud.WinTitle = UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -120f), new Vector2(800f, 140f), "VICTORY!", 110f, UiKit.Hex(0xE0A100));
+        hud.WinTitle.Outline = UiKit.Hex(0x6B4A00, 0.9f);
+        UiKit.Text("Sub", box, UiKit.Centre, new Vector2(0f, 150f), new Vector2(800f, 80f), "The monster is beaten", 48f, Ink);
+        hud.WinSummary = UiKit.Text("Summary", box, UiKit.Centre, new Vector2(0f, 50f), new Vector2(860f, 70f), "", 36f, Ink);
+        UiKit.Text("NextHint", box, UiKit.Centre, new Vector2(0f, -40f), new Vector2(860f, 70f), "NEXT starts a fresh run against the next monster", 32f, UiKit.Hex(0x5A5F73));
+        var next = UiKit.Rect("NextButton", box, UiKit.BottomCentre, new Vector2(0f, 130f), new Vector2(380f, 130f));
         UiKit.Panel(next, Color.White, hud.CommonButton);
         hud.NextButton = next.AddComponent(new Button());
-        UiKit.TextFill("Text", next, "NEXT", 64f, White);
+        UiKit.TextFill("Text", next, "NEXT", 64f, Ink);
+        hud.WinBox = box;
         panel.SetActive(false);
         hud.WinPanel = panel;
     }
