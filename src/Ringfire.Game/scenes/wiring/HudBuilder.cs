@@ -31,6 +31,7 @@ public sealed class Hud
     public Label[] PriceTexts = new Label[4];
     public Label IncomeHint = null!;
     public Label IncomeMultiplier = null!;
+    public SceneObject[] Hints = new SceneObject[4];
     public SceneObject WinBox = null!;
     public Label WinTitle = null!;
     public Label WinSummary = null!;
@@ -78,6 +79,7 @@ public static class HudBuilder
         SoldierCounts(hud, main);
         PurchaseButtons(hud, main);
         TapHint(hud, main);
+        FirstHints(hud, main);
         SaveNotice(hud, main);
         hud.DamageText = DamageTextTemplate();
         SettingsPanel(hud, canvas);
@@ -166,6 +168,31 @@ public static class HudBuilder
         IncomeDisplay(hud, hud.Purchases[3].SceneObject);
         hud.IncomeHint = UiKit.Text("IncomeHint", main, UiKit.BottomCentre, new Vector2(0f, 420f), new Vector2(900f, 60f), "", 38f, Ink);
         hud.IncomeHint.Outline = UiKit.Hex(0xFFF3C4, 0.95f);
+    }
+
+    /// <summary>The first-time hints: a dark callout with a pointer, above the thing each is about.</summary>
+    private static void FirstHints(Hud hud, SceneObject main)
+    {
+        hud.Hints[0] = Callout("HintAdd", main, UiKit.BottomCentre, new Vector2(-170f, 450f), "PRESS ADD FOR A NEW SOLDIER", -220f);
+        hud.Hints[1] = Callout("HintMerge", main, UiKit.BottomCentre, new Vector2(-100f, 450f), "MERGE: TWO SOLDIERS BECOME ONE\nOF THE NEXT RING, STRONGER", -30f);
+        hud.Hints[2] = Callout("HintTap", main, UiKit.Centre, new Vector2(0f, 120f), "TAP THE FIELD FOR A SPEED BOOST", float.NaN);
+        hud.Hints[3] = Callout("HintIncome", main, UiKit.BottomCentre, new Vector2(160f, 450f), "INCOME: HITS PAY x2 EVERY 20 BUYS", 230f);
+    }
+
+    private static SceneObject Callout(string name, SceneObject main, Vector2 anchor, Vector2 at, string text, float pointerX)
+    {
+        bool twoLines = text.Contains('\n', StringComparison.Ordinal);
+        var box = UiKit.Rect(name, main, anchor, at, new Vector2(720f, twoLines ? 130f : 84f));
+        UiKit.Panel(box, UiKit.Hex(0x2B2D42, 0.95f), new Sprite("round", null, Color.White), raycastTarget: false);
+        UiKit.TextFill("Text", box, text, 38f, UiKit.Hex(0xFFE066));
+        if (!float.IsNaN(pointerX))
+        {
+            // A stem from the callout down to its button, across the soldier counts.
+            var stem = UiKit.Rect("Pointer", box, UiKit.BottomCentre, new Vector2(pointerX, -70f), new Vector2(14f, 140f));
+            UiKit.Panel(stem, UiKit.Hex(0xFFE066, 0.95f), raycastTarget: false);
+        }
+        box.SetActive(false);
+        return box;
     }
 
     // A tag on the top edge of a greyed button: why it cannot be pressed now.
