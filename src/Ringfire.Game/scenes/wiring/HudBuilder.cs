@@ -175,7 +175,7 @@ public static class HudBuilder
     {
         hud.Hints[0] = Callout("HintAdd", main, UiKit.BottomCentre, new Vector2(-170f, 450f), "PRESS ADD FOR A NEW SOLDIER", -220f);
         hud.Hints[1] = Callout("HintMerge", main, UiKit.BottomCentre, new Vector2(-100f, 450f), "MERGE: TWO SOLDIERS BECOME ONE\nOF THE NEXT RING, STRONGER", -30f);
-        hud.Hints[2] = Callout("HintTap", main, UiKit.Centre, new Vector2(0f, 120f), "TAP THE FIELD FOR A SPEED BOOST", float.NaN);
+        hud.Hints[2] = Callout("HintTap", main, UiKit.Centre, new Vector2(0f, -420f), "TAP THE FIELD FOR A SPEED BOOST", float.NaN);
         hud.Hints[3] = Callout("HintIncome", main, UiKit.BottomCentre, new Vector2(160f, 450f), "INCOME: HITS PAY x2 EVERY 20 BUYS", 230f);
     }
 
