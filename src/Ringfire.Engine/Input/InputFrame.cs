@@ -13,12 +13,6 @@ public sealed class InputFrame
     /// <summary>The primary pointer button is held.</summary>
     public bool PointerHeld { get; set; }
 
-    /// <summary>
-    /// The primary button was pressed and released again since the last frame, so quickly that
-    /// neither frame saw it held (a touchpad tap, a fast click).
-    /// </summary>
-    public bool PointerTapped { get; set; }
-
     /// <summary>Wheel movement this frame (y positive: away from the user).</summary>
     public Vector2 ScrollDelta { get; set; }
 
@@ -36,7 +30,6 @@ public sealed class InputFrame
     internal void ClearKeys()
     {
         Array.Clear(keysDown);
-        PointerTapped = false;
         ScrollDelta = Vector2.Zero;
         TypedText = "";
     }

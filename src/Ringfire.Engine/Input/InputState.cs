@@ -18,10 +18,10 @@ public sealed class InputState
     /// <summary>The primary pointer button is held.</summary>
     public bool PointerHeld => frame.PointerHeld;
 
-    /// <summary>The primary pointer button went down this frame (also for a tap that fell between two frames).</summary>
+    /// <summary>The primary pointer button went down this frame.</summary>
     public bool PointerWentDown { get; private set; }
 
-    /// <summary>The primary pointer button came up this frame (also for a tap that fell between two frames).</summary>
+    /// <summary>The primary pointer button came up this frame.</summary>
     public bool PointerCameUp { get; private set; }
 
     /// <summary>Wheel movement this frame (y positive: away from the user).</summary>
@@ -37,10 +37,8 @@ public sealed class InputState
     {
         frame.ClearKeys();
         Source?.Read(frame, world.Time.FrameCount);
-        // A tap between frames counts as a press and a release in this one, in that order.
-        bool tapped = frame.PointerTapped && !frame.PointerHeld;
-        PointerWentDown = (frame.PointerHeld && !heldBefore) || tapped;
-        PointerCameUp = (!frame.PointerHeld && heldBefore) || tapped;
+        PointerWentDown = frame.PointerHeld && !heldBefore;
+        PointerCameUp = !frame.PointerHeld && heldBefore;
         heldBefore = frame.PointerHeld;
     }
 }

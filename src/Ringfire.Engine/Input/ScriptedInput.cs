@@ -29,10 +29,6 @@ public sealed class ScriptedInput : IInputSource
         return At(frameNumber + 1, f => held = false);
     }
 
-    /// <summary>Presses and releases at a position between the previous frame and this one, unseen as held.</summary>
-    public ScriptedInput TapAt(int frameNumber, Func<Vector2> where) =>
-        At(frameNumber, f => { position = where(); held = false; f.PointerTapped = true; });
-
     /// <summary>Presses at a fixed position on one frame and releases on the next.</summary>
     public ScriptedInput ClickAt(int frameNumber, Vector2 where) => ClickAt(frameNumber, () => where);
 

@@ -9,8 +9,7 @@ namespace Ringfire.Engine.Scene;
 /// runs it); every frame runs these phases, in this order, for all behaviours (within a phase:
 /// lower <see cref="RunOrderAttribute"/> first, then creation order):
 /// <list type="number">
-/// <item>input: the pointer (a press and a release that both fell since the last frame count as
-/// both in this one) and keys are read, and the frame time set (real time since the last
+/// <item>input: the pointer and keys are read, and the frame time set (real time since the last
 /// frame × time scale, at most 0.1 s);</item>
 /// <item>first frames: <see cref="Start"/> of each behaviour that woke before this frame and has not started;</item>
 /// <item>physics: the frame time joins an accumulator; for each whole fixed step (at most the

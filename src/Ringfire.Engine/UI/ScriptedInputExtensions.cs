@@ -14,10 +14,6 @@ public static class ScriptedInputExtensions
     public static ScriptedInput ClickAt(this ScriptedInput input, int frameNumber, Component widget) =>
         input.ClickAt(frameNumber, () => widget.ScreenCentre());
 
-    /// <summary>Presses and releases at the widget's centre between the previous frame and this one.</summary>
-    public static ScriptedInput TapAt(this ScriptedInput input, int frameNumber, Component widget) =>
-        input.TapAt(frameNumber, () => widget.ScreenCentre());
-
     /// <summary>Presses at the widget's centre on the next queued frame and releases on the one after.</summary>
     public static void ClickNext(this ScriptedInput input, Component widget) => input.ClickNext(() => widget.ScreenCentre());
 
