@@ -73,6 +73,7 @@ public sealed class WindowPresenter : IPresenter
             return false;
         }
         placer.Apply(start);
+        if (!start.Fullscreen) FitToWorkArea();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
@@ -156,6 +157,20 @@ public sealed class WindowPresenter : IPresenter
             Log.Info("window: in front again");
         }
         return draw;
+    }
+
+    // A window asked larger than the screen is shrunk, shape kept, so its button row shows.
+    private static void FitToWorkArea()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var area = ScreenWorkArea.Get(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (fw, fh) = WindowFit.Fit(w, h, area.Width, area.Height);
+        if ((fw, fh) == (w, h)) return;
+        Raylib.SetWindowSize(fw, fh);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + area.X + (area.Width - fw) / 2, (int)origin.Y + area.Y + (area.Height - fh) / 2);
+        Log.Info($"Window of {w} x {h} does not fit the screen's {area.Width} x {area.Height}: opened at {fw} x {fh}.");
     }
 
     private static void Warn(string message) => Log.Warning(message);

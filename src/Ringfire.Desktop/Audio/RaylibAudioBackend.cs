@@ -29,20 +29,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public static RaylibAudioBackend? TryOpen(out string reason)
     {
         reason = "";
-        if (NoSoundServiceOnLinux())
-        {
-            // Asking the driver anyway only fills standard error with its complaints.
-            reason = "no sound card or sound server found";
-            return null;
-        }
         try
         {
-            Raylib.InitAudioDevice();
+            // Every backend the platform has is tried (sound servers wherever they listen, then the
+            // card); only when none opens does the game fall silent.
+            // Its own failure line is replaced by the one warning below; the window's level after.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            using (new QuietStandardError()) Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
-                reason = "the audio device could not be opened";
+                reason = "no sound device or sound server could be opened";
                 return null;
             }
+            MixedOutput.Attach();
             return new RaylibAudioBackend();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)
@@ -50,18 +50,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             reason = e.Message;
             return null;
         }
-    }
-
-    private static bool NoSoundServiceOnLinux()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return false;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
-        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        if (!string.IsNullOrEmpty(runtime) &&
-            (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
-            return false;
-        return true;
     }
 
     /// <summary>
@@ -266,6 +254,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         voices.Clear();
         foreach (var s in sounds.Values) Raylib.UnloadSound(s);
         sounds.Clear();
+        MixedOutput.Detach();
         Raylib.CloseAudioDevice();
     }
 

@@ -221,6 +221,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowDiscs.Draw(effects.Shader, ViewProjection);
     }
 
+    private readonly List<(Vector2 TopLeft, Vector2 Size)> shownRects = new();
+
     private void DrawLabels(int width, int height)
     {
         labels.Clear();
@@ -237,18 +239,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (px < 2f) continue;
             labels.Add(new LabelItem(l, screen, px, depth));
         }
-        labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        // Nearest first decides who gives way; drawn farthest first.
+        labels.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        shownRects.Clear();
         for (int i = 0; i < labels.Count; i++)
         {
             var item = labels[i];
             var size = text.Measure(item.Label.Text, item.Pixels);
-            var topLeft = item.Screen - size * 0.5f;
+            // Kept whole inside the window, never half off its edge.
+            var topLeft = Vector2.Clamp(item.Screen - size * 0.5f, Vector2.Zero, Vector2.Max(Vector2.Zero, new Vector2(width, height) - size));
+            if (item.Label.GivesWay && Covers(topLeft, size))
+            {
+                labels[i] = item with { Pixels = 0f };
+                continue;
+            }
+            if (item.Label.GivesWay) shownRects.Add((topLeft, size));
+            labels[i] = item with { Screen = topLeft };
+        }
+        for (int i = labels.Count - 1; i >= 0; i--)
+        {
+            var item = labels[i];
+            if (item.Pixels <= 0f) continue;
+            var topLeft = item.Screen;
             var c = item.Label.Color;
             var outline = item.Label.Outline ? new Color((byte)20, (byte)20, (byte)28, Colors.ToByte(c.A * 0.85f)) : default;
             if (labelText.IsValid) labelText.Add(item.Label.Text, topLeft, item.Pixels, TextRenderer.Spacing(item.Pixels), c.ToColor(), outline);
             else text.Draw(item.Label.Text, topLeft, item.Pixels, c.ToColor(), outline);
         }
         labelText.Draw(width, height);
+    }
+
+    // Touching a shown label at all (a small gap kept between numbers).
+    private bool Covers(Vector2 topLeft, Vector2 size)
+    {
+        foreach (var (p, s) in shownRects)
+        {
+            float w = MathF.Min(topLeft.X + size.X, p.X + s.X) - MathF.Max(topLeft.X, p.X);
+            float h = MathF.Min(topLeft.Y + size.Y, p.Y + s.Y) - MathF.Max(topLeft.Y, p.Y);
+            if (w > -2f && h > -2f) return true;
+        }
+        return false;
     }
 
     public void Dispose()

@@ -119,6 +119,8 @@ internal sealed class UiRenderer : IDisposable
         if (runs.Count == 0) return;
         var baseColor = WidgetLook.Of(label).Apply(label.Color.WithAlpha(alpha));
         float baseSize = label.FontSize * scale;
+        var edge = label.Outline;
+        var outline = edge.A > 0f ? ToDraw(edge.WithAlpha(edge.A * baseColor.A)) : default;
 
         // Lines split at '\n'; each run measured once.
         float totalHeight = 0f, lineWidth = 0f, lineHeight = 0f;
@@ -163,7 +165,7 @@ internal sealed class UiRenderer : IDisposable
                 }
                 if (parts[p].Length == 0) continue;
                 float lh = lineHeights[line];
-                text.Draw(parts[p], new Vector2(x, y + (lh - size)), size, ToDraw(c));
+                text.Draw(parts[p], new Vector2(x, y + (lh - size)), size, ToDraw(c), outline);
                 x += text.Measure(parts[p], size).X;
             }
         }

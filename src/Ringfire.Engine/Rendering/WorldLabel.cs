@@ -25,6 +25,12 @@ public sealed class WorldLabel : Component, IFadable
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Among labels that give way, one that would cover a nearer one already shown is left out,
+    /// so many labels in one spot read as one instead of piling into a wall.
+    /// </summary>
+    public bool GivesWay { get; set; }
+
     public float Alpha
     {
         get => Color.A;

@@ -188,6 +188,14 @@ public sealed class SceneObject
     /// <summary>The position of this object among its parent's children.</summary>
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
 
+    /// <summary>Moves this object to place <paramref name="index"/> among its siblings (clamped); earlier places are drawn first in the UI.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(System.Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
     /// <summary>Moves this object to the last place among its siblings (drawn on top in the UI).</summary>
     public void SetAsLastSibling()
     {

@@ -46,6 +46,9 @@ public sealed class Label : Graphic
     /// <summary>The whole label is bold.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>An edge drawn round the glyphs (fading with the text); transparent for none.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
     /// <summary>Name of the font the host should use; null for its default.</summary>
     public string? FontName { get; set; }
 

@@ -9,4 +9,7 @@ public static class GameRunOrder
     public const int GameLoad = -200;
     public const int Managers = -100;
     public const int GameManager = -50;
+
+    /// <summary>Displays that read what the managers decided this frame.</summary>
+    public const int Hud = 100;
 }

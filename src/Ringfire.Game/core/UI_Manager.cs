@@ -119,11 +119,17 @@ public class UI_Manager : Behaviour
         if (slider is not null) slider.Value = sliderValue;
     }
 
+    /// <summary>The scene's empty object among the main panel's children after which the values are drawn.</summary>
+    public const string DamageNumbersMarker = "DamageNumbers";
+
     public void CreateDamageText(float damageValue)
     {
         var panel = World.Find("MainPanel");
         if (panel is null || hpDamageText is null) return;
         var copy = World.Instantiate(hpDamageText, panel);
+        // Behind the money and hit-point values, which come after the marker.
+        if (World.Find(DamageNumbersMarker) is { } marker && marker.Parent == panel)
+            copy.SetSiblingIndex(marker.SiblingIndex);
         var rect = copy.GetComponent<RectTransform>()!;
         rect.AnchoredPosition = new Vector2((1f - sliderValue) * -315f + 200f, -168f);
         var label = copy.GetComponentInChildren<Label>(true)!;

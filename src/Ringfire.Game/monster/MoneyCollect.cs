@@ -44,7 +44,12 @@ public class MoneyCollect : Behaviour
         coin.Transform.LocalRotation = Rotations.FromEuler(CoinEuler);
         var worth = IncomeUp.Instance.bulletIncome[levelIndex];
         if (coin.Children.Count > 0 && coin.Children[0].GetComponent<WorldLabel>() is { } label)
+        {
             label.Text = (worthTexts ??= new PlainTexts()).Of(worth);
+            // A reused coin comes back faded; the worth fades out as the coin shrinks.
+            label.Alpha = 1f;
+            label.TweenFade(0f, 0.8f).SetDelay(0.7f).SetRealTime().SetRecyclable();
+        }
         World.Destroy(piece);
         // The half-second wait is the shrink's own delay: a wait that hands over to a new tween
         // would lose the frame in which it ends, and the money would come a frame early.

@@ -49,4 +49,28 @@ public static unsafe class PngColors
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Every pixel's colour, row by row from the top left.</summary>
+    public static (int Width, int Height, (byte R, byte G, byte B)[] Pixels) Pixels(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            try
+            {
+                var all = new (byte, byte, byte)[image.Width * image.Height];
+                for (int i = 0; i < all.Length; i++) all[i] = (colors[i].R, colors[i].G, colors[i].B);
+                return (image.Width, image.Height, all);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colors);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -72,7 +72,11 @@ public class HudTests
         using var game = Started();
         UI_Manager.Instance.HpChange(MonsterHalf());
         UI_Manager.Instance.CreateDamageText(2.5f);
-        var number = game.World.Find("MainPanel")!.Children[^1];
+        // Among the main panel's children, behind the money and hit-point values.
+        var panel = game.World.Find("MainPanel")!;
+        var number = panel.Children.Single(c => c.Name.StartsWith("DamageText", StringComparison.Ordinal));
+        Assert.True(number.SiblingIndex < panel.FindChild("HpValue")!.SiblingIndex);
+        Assert.True(number.SiblingIndex < panel.FindChild("MoneyValue")!.SiblingIndex);
         var rect = number.GetComponent<RectTransform>()!;
         Assert.Equal(new Vector2(42.5f, -168f), rect.AnchoredPosition);
         Assert.Equal("-2.5", number.GetComponentInChildren<Label>()!.Text);

@@ -43,7 +43,9 @@ public class ShakeCameraTests
     {
         using var game = MonsterFixtures.StartedGame();
         var camera = game.World.FindFirst<Camera>()!;
-        Assert.Equal(60f, camera.FieldOfView);
+        // The scene starts where impacts leave the view, so the first one changes nothing for good.
+        Assert.Equal(80f, camera.FieldOfView);
+        camera.FieldOfView = 60f;
         var start = camera.Transform.Position;
         Shake(game).CameraShake();
         game.Step(59);

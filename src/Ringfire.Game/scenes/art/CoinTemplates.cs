@@ -25,7 +25,8 @@ public static class CoinTemplates
 
         var worth = new SceneObject("Worth");
         worth.Transform.LocalPosition = new Vector3(0f, -(size + 0.55f), 0f);
-        worth.AddComponent(new WorldLabel { Text = "0", Color = Rgba.FromHex(0xFFE45C), Size = 0.5f + size * 0.25f, Outline = true });
+        // Small, outlined and giving way: dozens of coins at once read as a few numbers, not a wall.
+        worth.AddComponent(new WorldLabel { Text = "0", Color = Rgba.FromHex(0xFFE45C), Size = 0.34f + size * 0.14f, Outline = true, GivesWay = true });
         worth.SetParent(root, false);
 
         var face = new SceneObject("Face");

@@ -6,9 +6,10 @@ namespace Ringfire.Game.scenes.tuning;
 /// <summary>The scene's tuning values: what the editor of the scene would set.</summary>
 public static class Tuning
 {
-    public static readonly Vector3 CameraPosition = new(0f, 18.5f, -15.5f);
-    public static readonly Vector3 CameraTarget = new(0f, 0.5f, 1.2f);
-    public const float CameraFieldOfView = 60f;
+    // The view every impact settles at; the camera stands close enough that the rings fill it.
+    public const float CameraFieldOfView = 80f;
+    public static readonly Vector3 CameraTarget = new(0f, 0.5f, -1.6f);
+    public static readonly Vector3 CameraPosition = new(0f, 13.5f, -13.6f);
 
     /// <summary>Ring radius of each tier: apart from each other and clear of the monster.</summary>
     public static readonly ImmutableArray<float> RingRadius = [3.6f, 4.9f, 6.2f, 7.5f];

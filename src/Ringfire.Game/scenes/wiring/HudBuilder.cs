@@ -3,6 +3,7 @@ using System.Numerics;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Game.core;
 using Ringfire.Game.scenes.art;
 
 namespace Ringfire.Game.scenes.wiring;
@@ -29,6 +30,14 @@ public sealed class Hud
     public Button[] Purchases = new Button[4];
     public Label[] PriceTexts = new Label[4];
     public Label IncomeHint = null!;
+    public Label IncomeMultiplier = null!;
+    public SceneObject[] Hints = new SceneObject[4];
+    public SceneObject WinBox = null!;
+    public Label WinTitle = null!;
+    public Label WinSummary = null!;
+    public Label IncomeNext = null!;
+    public SceneObject[] ReasonBadges = new SceneObject[2];
+    public Label[] ReasonTexts = new Label[2];
     public Label SaveNotice = null!;
     public Template DamageText = null!;
     public Sprite DarkButton = null!;
@@ -49,7 +58,7 @@ public static class HudBuilder
     {
         var hud = new Hud
         {
-            DarkButton = new Sprite("darkButton", null, UiKit.Hex(0x8D939E)),
+            DarkButton = new Sprite("darkButton", null, UiKit.Hex(0xCDD1D8)),
             CommonButton = new Sprite("commonButton", null, UiKit.Hex(0xFFB62E)),
         };
 
@@ -66,9 +75,11 @@ public static class HudBuilder
 
         TopBar(hud, main);
         HpBar(hud, main);
+        Values(hud, main);
         SoldierCounts(hud, main);
         PurchaseButtons(hud, main);
         TapHint(hud, main);
+        FirstHints(hud, main);
         SaveNotice(hud, main);
         hud.DamageText = DamageTextTemplate();
         SettingsPanel(hud, canvas);
@@ -82,9 +93,11 @@ public static class HudBuilder
         UiKit.Panel(pill, Shade, raycastTarget: false);
         var coin = UiKit.Rect("CoinIcon", pill, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f));
         UiKit.Panel(coin, UiKit.Hex(0xFFD23F), new Sprite("coin", null, Color.White), raycastTarget: false);
-        hud.MoneyText = UiKit.Text("MoneyText", pill, UiKit.Centre, new Vector2(40f, 0f), new Vector2(340f, 96f), "0", 72f, White);
 
-        hud.SecondMoneyText = UiKit.Text("SecondMoneyText", main, UiKit.TopLeft, new Vector2(170f, -72f), new Vector2(300f, 64f), "$0/SEC", 40f, UiKit.Hex(0xFFF3C4), TextAlignment.Left);
+        // On a dark pill of its own: the sky and the grass behind it are both light.
+        var rate = UiKit.Rect("SecondMoneyBar", main, UiKit.TopLeft, new Vector2(150f, -72f), new Vector2(270f, 64f));
+        UiKit.Panel(rate, Shade, raycastTarget: false);
+        hud.SecondMoneyText = UiKit.Text("SecondMoneyText", rate, UiKit.Centre, Vector2.Zero, new Vector2(250f, 60f), "$0/SEC", 36f, UiKit.Hex(0xFFF3C4));
 
         var gear = UiKit.Rect("SettingsButton", main, UiKit.TopRight, new Vector2(-80f, -72f), new Vector2(104f, 104f));
         UiKit.Panel(gear, UiKit.Hex(0x3D5A80), new Sprite("round", null, Color.White));
@@ -100,17 +113,32 @@ public static class HudBuilder
         UiKit.Panel(back, UiKit.Hex(0x3A0D12, 0.8f), raycastTarget: false);
         var fillArea = UiKit.Fill("Fill Area", bar);
         var fill = UiKit.Fill("Fill", fillArea);
-        UiKit.Panel(fill, UiKit.Hex(0xE63946), raycastTarget: false);
+        UiKit.Panel(fill, UiKit.Hex(0xB8202E), raycastTarget: false);
         var slider = bar.AddComponent(new Slider { MinValue = 0f, MaxValue = 1f, Interactable = false });
         slider.FillRect = fill.GetComponent<RectTransform>();
         slider.Value = 1f;
         hud.HpSlider = bar;
-        hud.HpText = UiKit.TextFill("HpText", bar, "1000000", 34f, White);
+    }
 
+    /// <summary>
+    /// The money and hit-point numbers, over their boxes but after the place where the floating
+    /// damage numbers go, so that those pass behind the values and stay off them.
+    /// </summary>
+    private static void Values(Hud hud, SceneObject main)
+    {
+        UiKit.Rect(UI_Manager.DamageNumbersMarker, main, UiKit.TopCentre, Vector2.Zero, Vector2.Zero);
+        var money = UiKit.Rect("MoneyValue", main, UiKit.TopCentre, new Vector2(0f, -72f), new Vector2(460f, 104f));
+        hud.MoneyText = UiKit.Text("MoneyText", money, UiKit.Centre, new Vector2(40f, 0f), new Vector2(340f, 96f), "0", 72f, White);
+        hud.MoneyText.Outline = ValueEdge;
+        var hp = UiKit.Rect("HpValue", main, UiKit.TopCentre, new Vector2(42.5f, -168f), new Vector2(315f, 46f));
+        hud.HpText = UiKit.TextFill("HpText", hp, "1000000", 34f, White);
+        hud.HpText.Outline = ValueEdge;
         var face = UiKit.Rect("MonsterIcon", main, UiKit.TopCentre, new Vector2(-160f, -168f), new Vector2(70f, 70f));
-        UiKit.Panel(face, UiKit.Hex(0x8C7B6B), new Sprite("round", null, Color.White), raycastTarget: false);
+        UiKit.Panel(face, UiKit.Hex(0x5E5145), new Sprite("round", null, Color.White), raycastTarget: false);
         UiKit.TextFill("Face", face, "HP", 30f, White);
     }
+
+    private static readonly Color ValueEdge = UiKit.Hex(0x1B1B24, 0.9f);
 
     private static void SoldierCounts(Hud hud, SceneObject main)
     {
@@ -132,11 +160,64 @@ public static class HudBuilder
             UiKit.Panel(o, Color.White, hud.CommonButton);
             hud.Purchases[i] = o.AddComponent(new Button());
             // The price label is the button's direct child: the refresh reaches the button through it.
-            hud.PriceTexts[i] = UiKit.Text("CostText", o, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(220f, 70f), "0", 54f, White);
+            hud.PriceTexts[i] = UiKit.Text("CostText", o, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(220f, 70f), "0", 54f, Ink);
             UiKit.Text("Title", o, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 60f), PurchaseTitles[i], 38f, Ink);
             UiKit.Text("Glyph", o, UiKit.Centre, new Vector2(0f, 8f), new Vector2(200f, 70f), Glyph(i), 56f, Ink);
+            if (i < 2) ReasonBadge(hud, o, i);
         }
-        hud.IncomeHint = UiKit.Text("IncomeHint", main, UiKit.BottomCentre, new Vector2(0f, 420f), new Vector2(900f, 60f), "", 38f, UiKit.Hex(0xFFF3C4));
+        IncomeDisplay(hud, hud.Purchases[3].SceneObject);
+        hud.IncomeHint = UiKit.Text("IncomeHint", main, UiKit.BottomCentre, new Vector2(0f, 420f), new Vector2(900f, 60f), "", 38f, Ink);
+        hud.IncomeHint.Outline = UiKit.Hex(0xFFF3C4, 0.95f);
+    }
+
+    /// <summary>The first-time hints: a dark callout with a pointer, above the thing each is about.</summary>
+    private static void FirstHints(Hud hud, SceneObject main)
+    {
+        hud.Hints[0] = Callout("HintAdd", main, UiKit.BottomCentre, new Vector2(-170f, 450f), "PRESS ADD FOR A NEW SOLDIER", -220f);
+        hud.Hints[1] = Callout("HintMerge", main, UiKit.BottomCentre, new Vector2(-100f, 450f), "MERGE: TWO SOLDIERS BECOME ONE\nOF THE NEXT RING, STRONGER", -30f);
+        hud.Hints[2] = Callout("HintTap", main, UiKit.Centre, new Vector2(0f, -420f), "TAP THE FIELD FOR A SPEED BOOST", float.NaN);
+        hud.Hints[3] = Callout("HintIncome", main, UiKit.BottomCentre, new Vector2(160f, 450f), "INCOME: HITS PAY x2 EVERY 20 BUYS", 230f);
+    }
+
+    private static SceneObject Callout(string name, SceneObject main, Vector2 anchor, Vector2 at, string text, float pointerX)
+    {
+        bool twoLines = text.Contains('\n', StringComparison.Ordinal);
+        var box = UiKit.Rect(name, main, anchor, at, new Vector2(720f, twoLines ? 130f : 84f));
+        UiKit.Panel(box, UiKit.Hex(0x2B2D42, 0.95f), new Sprite("round", null, Color.White), raycastTarget: false);
+        UiKit.TextFill("Text", box, text, 38f, UiKit.Hex(0xFFE066));
+        if (!float.IsNaN(pointerX))
+        {
+            // A stem from the callout down to its button, across the soldier counts.
+            var stem = UiKit.Rect("Pointer", box, UiKit.BottomCentre, new Vector2(pointerX, -70f), new Vector2(14f, 140f));
+            UiKit.Panel(stem, UiKit.Hex(0xFFE066, 0.95f), raycastTarget: false);
+        }
+        box.SetActive(false);
+        return box;
+    }
+
+    // A tag on the top edge of a greyed button: why it cannot be pressed now.
+    private static void ReasonBadge(Hud hud, SceneObject button, int i)
+    {
+        var badge = UiKit.Rect("Reason", button, UiKit.TopCentre, new Vector2(0f, 4f), new Vector2(150f, 50f));
+        UiKit.Panel(badge, UiKit.Hex(0x2B2D42), new Sprite("round", null, Color.White), raycastTarget: false);
+        hud.ReasonTexts[i] = UiKit.TextFill("ReasonText", badge, "WAIT", 32f, UiKit.Hex(0xFFE066));
+        badge.SetActive(false);
+        hud.ReasonBadges[i] = badge;
+    }
+
+    /// <summary>
+    /// The income tile reads as a display: a flat dark face over the button (still pressable, to
+    /// explain), with the multiplier in force and the purchases to the next doubling. The price
+    /// label stays, hidden, as the button's direct child.
+    /// </summary>
+    private static void IncomeDisplay(Hud hud, SceneObject button)
+    {
+        foreach (var child in button.Children) child.SetActive(false);
+        var face = UiKit.Fill("IncomeDisplay", button);
+        UiKit.Panel(face, UiKit.Hex(0x22304A), new Sprite("panel", null, Color.White), raycastTarget: false);
+        UiKit.Text("Title", face, new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(230f, 50f), "INCOME", 34f, UiKit.Hex(0xBFD7FF));
+        hud.IncomeMultiplier = UiKit.Text("Multiplier", face, UiKit.Centre, new Vector2(0f, 4f), new Vector2(230f, 80f), "x1", 68f, White);
+        hud.IncomeNext = UiKit.Text("Next", face, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(230f, 50f), "x2 IN 20 BUYS", 30f, UiKit.Hex(0xFFE066));
     }
 
     private static string Glyph(int purchase) => purchase switch
@@ -172,7 +253,7 @@ public static class HudBuilder
         proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, SizeDelta = new Vector2(220f, 60f) });
         var label = new SceneObject("Text");
         label.AddComponent(new RectTransform()).Stretch();
-        label.AddComponent(new Label { Text = "-0", FontSize = 46f, Color = UiKit.Hex(0xFFFFFF), Bold = true, Alignment = TextAlignment.Left });
+        label.AddComponent(new Label { Text = "-0", FontSize = 40f, Color = UiKit.Hex(0xFFF1E0), Bold = true, Alignment = TextAlignment.Left, Outline = UiKit.Hex(0x5A0A12, 0.6f) });
         label.SetParent(proto, false);
         return new Template(proto) { ReuseCopies = true };
     }
@@ -203,14 +284,18 @@ public static class HudBuilder
     {
         var panel = UiKit.Fill("WinPanel", canvas);
         UiKit.Panel(panel, UiKit.Hex(0x000000, 0.5f));
-        var box = UiKit.Rect("Box", panel, UiKit.Centre, new Vector2(0f, 80f), new Vector2(800f, 640f));
+        var box = UiKit.Rect("Box", panel, UiKit.Centre, new Vector2(0f, 80f), new Vector2(900f, 820f));
         UiKit.Panel(box, UiKit.Hex(0xFDF6E3), new Sprite("panel", null, Color.White));
-        UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -120f), new Vector2(700f, 140f), "VICTORY!", 110f, UiKit.Hex(0xE0A100));
-        UiKit.Text("Sub", box, UiKit.Centre, new Vector2(0f, 20f), new Vector2(700f, 80f), "The monster is beaten", 48f, Ink);
-        var next = UiKit.Rect("NextButton", box, UiKit.BottomCentre, new Vector2(0f, 120f), new Vector2(380f, 130f));
+        hud.WinTitle = UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -120f), new Vector2(800f, 140f), "VICTORY!", 110f, UiKit.Hex(0xE0A100));
+        hud.WinTitle.Outline = UiKit.Hex(0x6B4A00, 0.9f);
+        UiKit.Text("Sub", box, UiKit.Centre, new Vector2(0f, 150f), new Vector2(800f, 80f), "The monster is beaten", 48f, Ink);
+        hud.WinSummary = UiKit.Text("Summary", box, UiKit.Centre, new Vector2(0f, 50f), new Vector2(860f, 70f), "", 36f, Ink);
+        UiKit.Text("NextHint", box, UiKit.Centre, new Vector2(0f, -40f), new Vector2(860f, 70f), "NEXT starts a fresh run against the next monster", 32f, UiKit.Hex(0x5A5F73));
+        var next = UiKit.Rect("NextButton", box, UiKit.BottomCentre, new Vector2(0f, 130f), new Vector2(380f, 130f));
         UiKit.Panel(next, Color.White, hud.CommonButton);
         hud.NextButton = next.AddComponent(new Button());
-        UiKit.TextFill("Text", next, "NEXT", 64f, White);
+        UiKit.TextFill("Text", next, "NEXT", 64f, Ink);
+        hud.WinBox = box;
         panel.SetActive(false);
         hud.WinPanel = panel;
     }

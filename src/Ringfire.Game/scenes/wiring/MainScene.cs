@@ -96,5 +96,11 @@ public static class MainScene
         hud.SettingsButton.Clicked += parts.Ui.OpenSettings;
         hud.CloseSettingsButton.Clicked += parts.Ui.CloseSettings;
         hud.SoundButton.Clicked += parts.Ui.AudioControl;
+        var clock = hud.MainPanel.AddComponent(new RunClock());
+        hud.MainPanel.AddComponent(new FirstTimeHints { callouts = hud.Hints, incomeButton = hud.Purchases[3], mergeButton = hud.Purchases[1].SceneObject });
+        hud.WinPanel.AddComponent(new WinShow { box = hud.WinBox, next = hud.NextButton.SceneObject, summary = hud.WinSummary, clock = clock });
+        var displays = hud.MainPanel.AddComponent(new IncomeDisplay { multiplierText = hud.IncomeMultiplier, nextText = hud.IncomeNext });
+        for (int i = 0; i < hud.ReasonBadges.Length; i++)
+            displays.SceneObject.AddComponent(new GreyReason { purchase = i, button = hud.Purchases[i], badge = hud.ReasonBadges[i], badgeText = hud.ReasonTexts[i] });
     }
 }

@@ -28,7 +28,8 @@ public static class StageBuilder
         sun.AddComponent(new DirectionalLight());
 
         var ground = world.CreateObject("Ground");
-        ground.Transform.LocalScale = new Vector3(60f, 1f, 70f);
+        // Wide enough to reach the horizon in a landscape window, inside the far clip.
+        ground.Transform.LocalScale = new Vector3(1600f, 1f, 1600f);
         ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Palette.Grass });
 
         var arena = world.CreateObject("Arena");

@@ -1,0 +1,24 @@
+using Ringfire.Engine.Scene;
+using Ringfire.Engine.UI;
+
+namespace Ringfire.Game.core;
+
+/// <summary>
+/// The income tile as a display, not a purchase: the multiplier in force (doubled every 20
+/// purchases) and how many purchases the next doubling is away.
+/// </summary>
+[RunOrder(GameRunOrder.Hud)]
+public class IncomeDisplay : Behaviour
+{
+    public Label? multiplierText;
+    public Label? nextText;
+
+    protected override void Update()
+    {
+        if (IncomeUp.Instance is not { } income) return;
+        float multiplier = MathF.Pow(2f, income.clickIncomeCount);
+        if (multiplierText is not null) multiplierText.Text = "x" + (multiplier < 1e6f ? MoneyFormat.Plain(multiplier) : MoneyFormat.Money(multiplier));
+        int next = System.Math.Max(20 * income.clickIncomeCount + 20 - income.totalCout, 0);
+        if (nextText is not null) nextText.Text = next == 1 ? "x2 IN 1 BUY" : $"x2 IN {next} BUYS";
+    }
+}

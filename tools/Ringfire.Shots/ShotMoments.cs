@@ -1,0 +1,18 @@
+using Ringfire.Engine.Core;
+using Ringfire.Game.core;
+using Ringfire.Game.monster;
+
+namespace Ringfire.Shots;
+
+/// <summary>The moments of a game worth a picture, read from the game's own state.</summary>
+internal static class ShotMoments
+{
+    public static Func<World, bool> Named(string name) => name switch
+    {
+        "now" => _ => true,
+        "merged" => _ => GameManager.Instance is { } g && g.allPilotList.Count > 1 && g.allPilotList[1].Count > 0,
+        "jump" => _ => MonsterController.Instance is { isOnJumpAttack: true } && ShakeCamera.isShake,
+        "win" => w => w.Find("WinPanel") is not null,
+        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win)"),
+    };
+}

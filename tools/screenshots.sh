@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Drives the game to each state worth looking at and writes one screenshot of each into a folder
+# that git ignores (screenshots/ at the top of the checkout unless given):
+#   tools/screenshots.sh [OUT-DIR]
+# A bot plays headless (fast, seed 1) to reach a state; the window then opens on that save at a
+# fixed frame time and takes the picture at the state's moment. Needs xvfb-run (or a display).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1920x1920x24" "$0" "$@"; fi
+out=$(realpath -m "${1:-screenshots}")
+mkdir -p "$out"
+dotnet build -c Release Ringfire.sln -v q -nologo >/dev/null
+game=src/Ringfire/bin/Release/net10.0/Ringfire.dll
+shots=tools/Ringfire.Shots/bin/Release/net10.0/Ringfire.Shots.dll
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+# save NAME FRAMES: a data folder where the bot has played FRAMES frames (60 a second) from a fresh start.
+save() {
+  rm -rf "$work/$1"
+  if [ "$2" -gt 0 ]; then dotnet "$game" --headless --autoplay --seed 1 --frames "$2" --data-dir "$work/$1" >/dev/null 2>&1; fi
+  mkdir -p "$work/$1"
+}
+# shot FILE SAVE SIZE MOMENT AFTER [--autoplay] [--max N]: the window on a copy of SAVE.
+shot() {
+  local file=$1 from=$2 size=$3 moment=$4 after=$5; shift 5
+  rm -rf "$work/run"; cp -r "$work/$from" "$work/run"
+  dotnet "$shots" "$work/run" "$size" "$moment" "$after" "$out/$file" "$@" 2>&1 | grep -v '^\(analytics\|关卡\)' | tail -1 || true
+}
+run() {
+  save fresh 0
+  save early 1500      # 25 s: just before the first merge
+  save late 42000      # 700 s: every ring full
+  save won 46200       # 770 s: a few seconds before the monster falls
+  save second 50400    # the bot has pressed NEXT: the second monster
+  for size in 540x960 1280x720 1080x1920; do
+    shot "fresh_$size.png" fresh "$size" now 30
+    shot "late_$size.png" late "$size" now 240 --autoplay
+  done
+  shot first_merge.png early 540x960 merged 90 --autoplay --max 4000
+  shot jump_attack.png late 540x960 jump 20 --autoplay --max 9000
+  shot win.png won 540x960 win 8 --max 3000          # popping in
+  shot win_late.png won 540x960 win 100 --max 3000
+  shot second_monster.png second 540x960 now 60
+}
+run
+echo "screenshots in $out"
