@@ -7,8 +7,13 @@ namespace Ringfire.Desktop.Input;
 /// The window's left mouse button as the pointer (a click quicker than a frame included), the
 /// wheel, the characters typed and the keys pressed since the last frame (with their repeats).
 /// </summary>
-public sealed class WindowInput : IInputSource
+public sealed class WindowInput : IInputSource, IDisposable
 {
+    private X11ButtonWatch? watch;
+    private bool watchTried;
+    private bool heldBefore;
+    private bool unseenPress;
+
     private static readonly (KeyboardKey, Key)[] Repeating =
     [
         (KeyboardKey.Backspace, Key.Backspace),
@@ -24,7 +29,10 @@ public sealed class WindowInput : IInputSource
         frame.PointerPosition = new System.Numerics.Vector2(p.X, p.Y);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.PointerHeld = held;
-        frame.PointerTapped = !held && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // The window's own button state compares frames, so a press and release between two frames
+        // never shows there; the display server's raw events do show it.
+        frame.PointerTapped = TappedBetweenFrames(held, p);
+        heldBefore = held;
         var wheel = Raylib.GetMouseWheelMoveV();
         frame.ScrollDelta = new System.Numerics.Vector2(wheel.X, wheel.Y);
         int code;
@@ -40,4 +48,28 @@ public sealed class WindowInput : IInputSource
         while ((c = Raylib.GetCharPressed()) != 0)
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) frame.TypeText(char.ConvertFromUtf32(c));
     }
+
+    // The server saw the button go down and up while every frame saw it up: a click between
+    // frames. Its press and release may fall into two different frames' reads.
+    private bool TappedBetweenFrames(bool held, System.Numerics.Vector2 at)
+    {
+        if (!watchTried)
+        {
+            watchTried = true;
+            watch = X11ButtonWatch.TryOpen();
+        }
+        if (watch is null) return false;
+        var (presses, releases) = watch.Drain();
+        if (held || heldBefore)
+        {
+            unseenPress = false;
+            return false;
+        }
+        if (presses > releases) unseenPress = true;
+        bool tapped = releases > 0 && (presses > 0 || unseenPress);
+        if (tapped) unseenPress = presses > releases;
+        return tapped && at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+    }
+
+    public void Dispose() => watch?.Dispose();
 }
