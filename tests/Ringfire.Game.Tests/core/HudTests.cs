@@ -86,6 +86,24 @@ public class HudTests
         Assert.True(number.IsDestroyed);
     }
 
+    [Fact]
+    public void Two_damage_numbers_born_in_the_same_place_a_frame_apart_do_not_draw_on_top_of_each_other()
+    {
+        using var game = Started();
+        UI_Manager.Instance.HpChange(MonsterHalf());
+        UI_Manager.Instance.CreateDamageText(5120f);
+        game.Step();
+        UI_Manager.Instance.CreateDamageText(5120f);
+        var panel = game.World.Find("MainPanel")!;
+        var rects = panel.Children.Where(c => c.Name.StartsWith("DamageText", StringComparison.Ordinal))
+            .Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
+        Assert.Equal(2, rects.Count);
+        // Still rising from the same height, but apart sideways by more than a number's width.
+        Assert.InRange(MathF.Abs(rects[0].Y - rects[1].Y), 0f, 5f);
+        Assert.True(MathF.Abs(rects[0].X - rects[1].X) >= 4 * 24f, $"{rects[0]} {rects[1]}");
+        Assert.Contains(rects, r => r.X == 42.5f);
+    }
+
     private static float MonsterHalf() => Ringfire.Game.monster.MonsterController.Instance.maxHp / 2f;
 
     [Fact]
