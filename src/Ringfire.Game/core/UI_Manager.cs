@@ -140,9 +140,9 @@ public class UI_Manager : Behaviour
         rect.AnchoredPosition = start;
         live.Add((rect, width));
         // With no free place left, later numbers are drawn smaller and fainter.
-        float scale = placed ? 1f : 0.6f;
+        float scale = placed ? 1f : 0.55f;
         copy.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        label.Alpha = placed ? 1f : 0.45f;
+        label.Alpha = placed ? 1f : 0.3f;
         label.TweenFade(0f, 0.7f).SetRecyclable();
         rect.TweenAnchoredPosition(new Vector2(rect.AnchoredPosition.X, -130f), 0.5f).OnCompleteDestroy(copy).SetRecyclable();
     }
