@@ -15,15 +15,17 @@ namespace Ringfire.Desktop;
 public sealed class DesktopHost
 {
     private readonly WindowPresenter window;
+    private readonly WindowInput? ownInput;
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
         window = new WindowPresenter(options);
+        if (options.InputOverride is null) ownInput = new WindowInput();
         Loop = new HostLoop(world, new HostLoopOptions
         {
             Clock = options.Clock ?? new RealFrameClock(options.Fps, Raylib.WaitTime),
             Presenter = window,
-            Input = options.InputOverride ?? new WindowInput(),
+            Input = options.InputOverride ?? ownInput,
             Audio = w => RaylibAudioBackend.OpenOrSilent(w.Audio, options.Mute),
             Scene = options.Scene,
             Frames = options.Frames,
@@ -67,7 +69,15 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes, a stop is requested or <see cref="DesktopHostOptions.Frames"/> have run; 0 on success, 1 on a fault, 2 without a window.</summary>
     public int Run()
     {
-        Result = Loop.Run();
+        try
+        {
+            Result = Loop.Run();
+        }
+        finally
+        {
+            // The window's input holds a connection of its own to the display server.
+            ownInput?.Dispose();
+        }
         return Result.ExitCode;
     }
 }
