@@ -10,8 +10,9 @@ namespace Ringfire.Shots;
 
 /// <summary>
 /// Opens the game in a window on a saved game, plays it at a fixed frame time (with the bot or
-/// without), and writes one screenshot at a named moment. tools/screenshots.sh drives it.
-///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT MOMENT AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES]
+/// without), and writes one screenshot at a named moment, or a frame strip: COUNT pictures EVERY
+/// frames apart (OUT-00.png …) and all of them side by side in OUT.png. tools/screenshots.sh drives it.
+///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT MOMENT AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]
 /// </summary>
 internal static class Program
 {
@@ -19,15 +20,21 @@ internal static class Program
     {
         if (args.Length < 5)
         {
-            Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES]");
+            Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]");
             return 2;
         }
         var size = args[1].Split('x');
         int width = int.Parse(size[0]), height = int.Parse(size[1]);
         int max = Array.IndexOf(args, "--max") is int m and >= 0 ? int.Parse(args[m + 1]) : 6000;
         bool autoplay = args.Contains("--autoplay");
+        int count = 1, every = 1;
+        if (Array.IndexOf(args, "--strip") is int st and >= 0)
+        {
+            count = int.Parse(args[st + 1]);
+            every = int.Parse(args[st + 2]);
+        }
         var stop = new StopRequest();
-        var taker = new ShotTaker { Moment = ShotMoments.Named(args[2]), After = int.Parse(args[3]), Path = args[4], Stop = stop };
+        var taker = new ShotTaker { Moment = ShotMoments.Named(args[2]), After = int.Parse(args[3]), Path = args[4], Stop = stop, Count = count, Every = every };
 
         using var world = new World(new WorldOptions { DataDirectory = args[0], Seed = 1, ScreenWidth = width, ScreenHeight = height });
         Action<World> build = MainScene.With(new GameOptions());
@@ -50,6 +57,7 @@ internal static class Program
             Console.Error.WriteLine($"{args[4]}: the moment '{args[2]}' never came in {max} frames");
             return 1;
         }
+        if (count > 1) FrameStrip.Write(taker.Written, args[4]);
         Console.WriteLine($"{args[4]}: {host.LastWidth} x {host.LastHeight}, frame {host.FramesRun}");
         return 0;
     }
