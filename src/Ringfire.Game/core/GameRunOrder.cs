@@ -12,4 +12,7 @@ public static class GameRunOrder
 
     /// <summary>Displays that read what the managers decided this frame.</summary>
     public const int Hud = 100;
+
+    /// <summary>Beams, cast once the monster and the soldiers have moved for the frame.</summary>
+    public const int Beams = 200;
 }

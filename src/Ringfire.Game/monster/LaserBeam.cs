@@ -3,14 +3,17 @@ using Ringfire.Engine.Effects;
 using Ringfire.Engine.Math;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.core;
+using Ringfire.Game.soldiers;
 
 namespace Ringfire.Game.monster;
 
 /// <summary>
 /// The beam of a ray soldier's ray object: every frame it casts forward, draws itself to what it
 /// meets and, on the first frame it meets something, deals the ray's one hit. The hit piece
-/// follows half a second later, even if the ray object is gone by then.
+/// follows half a second later, even if the ray object is gone by then. It runs after the
+/// monster and the soldiers have moved, so that the line drawn ends where the body is drawn.
 /// </summary>
+[RunOrder(GameRunOrder.Beams)]
 public class LaserBeam : Behaviour
 {
     /// <summary>Reach of the beam's ray cast.</summary>
@@ -30,6 +33,9 @@ public class LaserBeam : Behaviour
 
     /// <summary>A glow at the muzzle while the beam hits.</summary>
     public ParticleEffect? flashEffect;
+
+    /// <summary>The muzzle the ray leaves from: the beam keeps to its bearing, turned onto the monster when its line would pass it.</summary>
+    public Transform? muzzle;
 
     /// <summary>Seconds the beam takes to dissolve once switched off.</summary>
     public float dissolveTime = 0.25f;
@@ -53,17 +59,14 @@ public class LaserBeam : Behaviour
             return;
         }
 
-        var origin = Transform.Position;
-        var forward = Transform.Forward;
-        if (!World.Physics.Raycast(origin, forward, MaxLength, out var hit, layerMask: hitLayers))
+        if (!Cast(out var hit))
         {
-            beam.Length = MaxLength;
             if (hitEffect is { IsPlaying: true }) hitEffect.Stop();
             if (flashEffect is { IsPlaying: true }) flashEffect.Stop();
             return;
         }
+        var forward = Transform.Forward;
 
-        beam.Length = hit.Distance;
         if (hitEffect is not null)
         {
             var at = hit.Point + hit.Normal * 0.05f;
@@ -87,6 +90,29 @@ public class LaserBeam : Behaviour
 
         if (hitEffect is { IsPlaying: false }) hitEffect.Play();
         if (flashEffect is { IsPlaying: false }) flashEffect.Play();
+    }
+
+    /// <summary>Aims the beam and draws it to what it meets now, without hitting: for the frame the ray is made in.</summary>
+    public void Reach()
+    {
+        if (beam is null) return;
+        Cast(out _);
+        foreach (var other in SceneObject.GetComponentsInChildren<RayBeam>(true)) other.Length = beam.Length;
+    }
+
+    /// <summary>Follows the muzzle, casts, and sets the drawn length: to the hit, or the full reach.</summary>
+    private bool Cast(out Engine.Physics.RaycastHit hit)
+    {
+        if (muzzle is { SceneObject.IsDestroyed: false })
+        {
+            Transform.Position = muzzle.Position;
+            var along = muzzle.Forward;
+            var toward = MonsterAim.Toward(Transform.Position, along);
+            Transform.Rotation = MonsterAim.Turn(along, toward) * muzzle.Rotation;
+        }
+        bool met = World.Physics.Raycast(Transform.Position, Transform.Forward, MaxLength, out hit, layerMask: hitLayers);
+        beam!.Length = met ? hit.Distance : MaxLength;
+        return met;
     }
 
     private void Dissolve()

@@ -6,6 +6,7 @@ using Ringfire.Engine.Physics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Tweens;
 using Ringfire.Game.core;
+using Ringfire.Game.monster;
 using Ringfire.Game.services;
 
 namespace Ringfire.Game.soldiers;
@@ -108,12 +109,20 @@ public class Pilot : Behaviour
             animator?.SetTrigger("houzuo");
             rayTemp = World.Instantiate(rayPrefab, muzzle.Position, muzzle.Rotation);
             rayTemp.SetParent(SceneObject, true);
+            // Aimed and drawn to what it meets at once: its first picture never overshoots the monster.
+            if (rayTemp.GetComponent<LaserBeam>() is { } laser)
+            {
+                laser.muzzle = muzzle;
+                laser.Reach();
+            }
             return;
         }
 
         var template = GameManager.Instance.bulletPrefab[pilotLevel];
         if (template is null) return;
-        var bullet = World.Instantiate(template, muzzle.Position, muzzle.Rotation);
+        // Along the muzzle, unless that line would pass over or under the monster (a soldier tilted by an impact, a monster in the air).
+        var towards = MonsterAim.Toward(muzzle.Position, bulletTowards);
+        var bullet = World.Instantiate(template, muzzle.Position, MonsterAim.Turn(bulletTowards, towards) * muzzle.Rotation);
         switch (bullet.Tag)
         {
             case "Arrow":
@@ -128,7 +137,7 @@ public class Pilot : Behaviour
                 break;
         }
         var body = bullet.GetComponent<Rigidbody>();
-        if (body is not null) body.Velocity = bulletTowards * GameManager.Instance.bulletSpeed;
+        if (body is not null) body.Velocity = towards * GameManager.Instance.bulletSpeed;
     }
 
     /// <summary>One step of the gun sway: the gun's local angle about z changes by the step's amount over 0.2 s.</summary>
@@ -206,7 +215,7 @@ public class Pilot : Behaviour
     }
 
     /// <summary>The shortest rotation taking unit vector <paramref name="from"/> to unit vector <paramref name="to"/>.</summary>
-    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    public static Quaternion FromTo(Vector3 from, Vector3 to)
     {
         float d = Vector3.Dot(from, to);
         if (d < -0.999999f)

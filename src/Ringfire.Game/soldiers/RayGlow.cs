@@ -1,13 +1,15 @@
 using Ringfire.Engine.Effects;
 using Ringfire.Engine.Scene;
+using Ringfire.Game.core;
 
 namespace Ringfire.Game.soldiers;
 
 /// <summary>
 /// A ray's beams flicker in width and fade in their last moments before the ray is removed. The
 /// first beam found leads: the others (a bright core) take its length, which the beam's own hit
-/// logic shortens to what it meets.
+/// logic shortens to what it meets (so it runs after that logic).
 /// </summary>
+[RunOrder(GameRunOrder.Beams + 1)]
 public class RayGlow : Behaviour
 {
     public float fadeAfter = 0.7f;
