@@ -43,11 +43,6 @@ public class UI_Manager : Behaviour
 
     private readonly Dictionary<Label, (float Money, bool NeedShort, string Text)> shown = new();
 
-    [NotCopied]
-    private PlainTexts? texts;
-
-    private PlainTexts damageTexts => texts ??= new PlainTexts("-");
-
     /// <summary>Writes income per second on a text.</summary>
     public void UpdateSecondMoney(Label txt, float money) => txt.Text = MoneyFormat.PerSecond(money);
 
@@ -122,72 +117,11 @@ public class UI_Manager : Behaviour
     /// <summary>The scene's empty object among the main panel's children after which the values are drawn.</summary>
     public const string DamageNumbersMarker = "DamageNumbers";
 
-    public void CreateDamageText(float damageValue)
-    {
-        var panel = World.Find("MainPanel");
-        if (panel is null || hpDamageText is null) return;
-        var copy = World.Instantiate(hpDamageText, panel);
-        // Behind the money and hit-point values, which come after the marker.
-        if (World.Find(DamageNumbersMarker) is { } marker && marker.Parent == panel)
-            copy.SetSiblingIndex(marker.SiblingIndex);
-        var rect = copy.GetComponent<RectTransform>()!;
-        var label = copy.GetComponentInChildren<Label>(true)!;
-        label.Text = damageTexts.Of(damageValue);
-        float width = label.Text.Length * DamageCharWidth;
-        var start = new Vector2((1f - sliderValue) * -315f + 200f, -168f);
-        Forget(rect);
-        bool placed = FreeStart(ref start, width);
-        rect.AnchoredPosition = start;
-        live.Add((rect, width));
-        // With no free place left, later numbers are drawn smaller and fainter.
-        float scale = placed ? 1f : 0.55f;
-        copy.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        label.Alpha = placed ? 1f : 0.3f;
-        label.TweenFade(0f, 0.7f).SetRecyclable();
-        rect.TweenAnchoredPosition(new Vector2(rect.AnchoredPosition.X, -130f), 0.5f).OnCompleteDestroy(copy).SetRecyclable();
-    }
+    /// <summary>A floating damage number at the end of the bar's fill (merged into a live one when no place is free).</summary>
+    public void CreateDamageText(float damageValue) => (damageNumbers ??= new DamageNumbers(World)).Show(hpDamageText, damageValue, sliderValue);
 
-    private const float DamageCharWidth = 24f;
-    private const float DamageHeight = 40f;
-    private const float DamageSlide = 160f;
-
-    private readonly List<(RectTransform Rect, float Width)> live = new();
-
-    /// <summary>Moves <paramref name="start"/> sideways, within the start area, off every live number; false when none is free.</summary>
-    private bool FreeStart(ref Vector2 start, float width)
-    {
-        Forget(null);
-        float step = width + 8f;
-        for (int i = 0; i <= 2 * (int)(DamageSlide / step); i++)
-        {
-            float dx = (i + 1) / 2 * step * (i % 2 == 1 ? 1f : -1f);
-            if (MathF.Abs(dx) > DamageSlide) continue;
-            var at = start with { X = start.X + dx };
-            if (at.X < -200f || at.X + width > 330f) continue;
-            if (!OverlapsLive(at, width)) { start = at; return true; }
-        }
-        return false;
-    }
-
-    private bool OverlapsLive(Vector2 at, float width)
-    {
-        foreach (var n in live)
-            if (Overlaps(n.Rect.AnchoredPosition, n.Width, at, width)) return true;
-        return false;
-    }
-
-    /// <summary>Drops gone numbers from the live list, and <paramref name="rect"/> (a reused copy).</summary>
-    private void Forget(RectTransform? rect)
-    {
-        for (int i = live.Count - 1; i >= 0; i--)
-        {
-            var o = live[i].Rect.SceneObject;
-            if (live[i].Rect == rect || o.IsDestroyed || !o.ActiveInHierarchy) live.RemoveAt(i);
-        }
-    }
-
-    private static bool Overlaps(Vector2 a, float aw, Vector2 b, float bw) =>
-        a.X < b.X + bw && b.X < a.X + aw && MathF.Abs(a.Y - b.Y) < DamageHeight;
+    [NotCopied]
+    private DamageNumbers? damageNumbers;
 
     public void OpenSettings() => settingPanel?.SetActive(true);
 

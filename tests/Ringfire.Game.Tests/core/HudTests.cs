@@ -104,6 +104,40 @@ public class HudTests
         Assert.Contains(rects, r => r.X == 42.5f);
     }
 
+    [Fact]
+    public void A_hail_of_hits_never_piles_numbers_on_each_other_and_every_hit_is_counted_in_one_of_them()
+    {
+        using var game = Started();
+        UI_Manager.Instance.HpChange(MonsterHalf());
+        var panel = game.World.Find("MainPanel")!;
+        List<(Vector2 At, string Text)> Numbers() => panel.Children
+            .Where(c => c.Name.StartsWith("DamageText", StringComparison.Ordinal) && !c.IsDestroyed)
+            .Select(c => (c.GetComponent<RectTransform>()!.AnchoredPosition, c.GetComponentInChildren<Label>()!.Text)).ToList();
+
+        // Twenty hits in one frame: a few numbers side by side that add up to all of them.
+        for (int i = 0; i < 20; i++) UI_Manager.Instance.CreateDamageText(5120f);
+        var burst = Numbers();
+        Assert.InRange(burst.Count, 2, 4);
+        Assert.Equal(20 * 5120f, burst.Sum(n => -float.Parse(n.Text, System.Globalization.CultureInfo.InvariantCulture)));
+
+        // Then three hits a frame for two seconds: the numbers on screen never overlap and stay full size.
+        for (int f = 0; f < 120; f++)
+        {
+            for (int i = 0; i < 3; i++) UI_Manager.Instance.CreateDamageText(f % 2 == 0 ? 512f : 15360f);
+            game.Step();
+            var now = Numbers();
+            Assert.InRange(now.Count, 1, 6);
+            foreach (var a in now)
+                foreach (var b in now)
+                {
+                    if (a == b) continue;
+                    bool apart = a.At.X + a.Text.Length * 24f <= b.At.X || b.At.X + b.Text.Length * 24f <= a.At.X || MathF.Abs(a.At.Y - b.At.Y) >= 40f;
+                    Assert.True(apart, $"frame {f}: {a} over {b}");
+                }
+            Assert.All(panel.Children.Where(c => c.Name.StartsWith("DamageText", StringComparison.Ordinal)), c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
+        }
+    }
+
     private static float MonsterHalf() => Ringfire.Game.monster.MonsterController.Instance.maxHp / 2f;
 
     [Fact]
