@@ -144,11 +144,13 @@ public class AddPilotManager : Behaviour
         public void Jump()
         {
             var landing = LandingPoint(levelIndex, pilotTemp.Transform.Position);
-            pilotTemp.Transform.TweenJump(landing, 7f, 1, 0.8f).OnComplete(landed ??= Landed);
+            var axis = GameManager.Instance.rotatePos[levelIndex].Transform.Position;
+            MergeLeap.Start(GameManager.Instance.World, pilotTemp, axis, landing).OnComplete(landed ??= Landed);
         }
 
         private void Landed()
         {
+            ReplaceManager.Instance.LandingFlash(pilotTemp.Transform.Position);
             ReplaceManager.Instance.RespaceAfterMerge(levelIndex);
             if (GameManager.Instance.isInSpeedUp) GameManager.Instance.SetTrails(true);
         }

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Ringfire.Engine.Audio;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Tweens;
 using Ringfire.Game.core;
+using Ringfire.Game.services;
 
 namespace Ringfire.Game.soldiers;
 
@@ -27,6 +29,12 @@ public class ReplaceManager : Behaviour
 
     /// <summary>Add re-spacings still turning: the flag clears when the last of them ends.</summary>
     private int addRedoRunning;
+
+    /// <summary>A short flash where a merge's new soldier lands.</summary>
+    public Template? landFlash;
+
+    /// <summary>The sound of a merge's new soldier landing.</summary>
+    public AudioClip? landClip;
 
     /// <summary>Seconds the two soldiers of a merge take to come together.</summary>
     public float mergeWalkTime = 0.4f;
@@ -98,6 +106,13 @@ public class ReplaceManager : Behaviour
         int count = game.allPilotList[levelIndex].Count;
         int f = count == 0 ? 0 : 360 / count;
         StartRoutine(RotateByFrame(f, levelIndex, RotatePilot, true, false, Down));
+    }
+
+    /// <summary>The new tier has landed: a short flash there and the landing sound.</summary>
+    public void LandingFlash(Vector3 at)
+    {
+        if (landFlash is not null) World.Destroy(World.Instantiate(landFlash, at, Quaternion.Identity), 1f);
+        Audio_Manager.Instance.AudioPlay(landClip, 1f);
     }
 
     /// <summary>Moves the two test cubes to the merge centre.</summary>

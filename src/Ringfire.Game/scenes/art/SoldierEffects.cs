@@ -4,7 +4,7 @@ using Ringfire.Engine.Scene;
 
 namespace Ringfire.Game.scenes.art;
 
-/// <summary>The effect played where a soldier appears: a burst of sparks and a ring of dust.</summary>
+/// <summary>The effects of a soldier appearing: a burst of sparks and a ring of dust; a flash where a merge's new soldier lands.</summary>
 public static class SoldierEffects
 {
     public static Template CreateEffect()
@@ -43,6 +43,43 @@ public static class SoldierEffects
             Capacity = 24,
         });
         dust.SetParent(root, false);
+        return new Template(root) { ReuseCopies = true };
+    }
+
+    /// <summary>A bright flash that swells and is gone in a quarter of a second, with a ring of white sparks along the ground.</summary>
+    public static Template LandFlash()
+    {
+        var root = new SceneObject("LandFlash");
+        var glow = new SceneObject("Glow");
+        glow.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        glow.AddComponent(new ParticleEffect
+        {
+            Duration = 0.05f,
+            EmissionRate = 0f,
+            BurstCount = 1,
+            Lifetime = 0.25f,
+            StartSpeed = 0f,
+            StartSize = 1.2f,
+            EndSizeFactor = 2.6f,
+            Color = new Vector4(1f, 1f, 0.92f, 0.95f),
+            Capacity = 2,
+        });
+        glow.SetParent(root, false);
+        root.AddComponent(new ParticleEffect
+        {
+            Duration = 0.05f,
+            EmissionRate = 0f,
+            BurstCount = 20,
+            Lifetime = 0.35f,
+            StartSpeed = 5f,
+            StartSize = 0.2f,
+            EndSizeFactor = 0.2f,
+            Color = new Vector4(1f, 1f, 1f, 1f),
+            Direction = Vector3.UnitY,
+            SpreadAngle = 85f,
+            ShapeRadius = 0.2f,
+            Capacity = 24,
+        });
         return new Template(root) { ReuseCopies = true };
     }
 }

@@ -44,6 +44,8 @@ public static class SoldierScene
         merge.mergePos2.Transform.Position = Tuning.MergePoint + new Vector3(Tuning.MergeSpread, 0f, 0f);
         merge.mergeCenter.Transform.Position = Tuning.MergePoint;
 
+        parts.Replace.landFlash = SoldierEffects.LandFlash();
+        parts.Replace.landClip = world.Resources.Load<AudioClip>("Music/Sound/merge_land");
         parts.Replace.cube1 = world.CreateObject("Cube1");
         parts.Replace.cube2 = world.CreateObject("Cube2");
     }
