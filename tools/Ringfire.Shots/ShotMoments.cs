@@ -1,6 +1,7 @@
 using Ringfire.Engine.Core;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
+using Ringfire.Game.soldiers;
 
 namespace Ringfire.Shots;
 
@@ -13,6 +14,7 @@ internal static class ShotMoments
         "merged" => _ => GameManager.Instance is { } g && g.allPilotList.Count > 1 && g.allPilotList[1].Count > 0,
         "jump" => _ => MonsterController.Instance is { isOnJumpAttack: true } && ShakeCamera.isShake,
         "win" => w => w.Find("WinPanel") is not null,
-        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win)"),
+        "leap" => _ => MergeManager.Instance is { isOnMerge: true } && ReplaceManager.Instance is { canRotate: false } && GameManager.Instance is { } g && g.allPilotList[1].Count > 0,
+        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, leap)"),
     };
 }

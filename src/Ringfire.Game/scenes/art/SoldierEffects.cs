@@ -46,7 +46,7 @@ public static class SoldierEffects
         return new Template(root) { ReuseCopies = true };
     }
 
-    /// <summary>A bright flash that swells and is gone in a quarter of a second, with a ring of white sparks along the ground.</summary>
+    /// <summary>A bright golden flash that is gone in a third of a second, with a ring of sparks thrown up around it.</summary>
     public static Template LandFlash()
     {
         var root = new SceneObject("LandFlash");
@@ -57,11 +57,11 @@ public static class SoldierEffects
             Duration = 0.05f,
             EmissionRate = 0f,
             BurstCount = 1,
-            Lifetime = 0.25f,
+            Lifetime = 0.3f,
             StartSpeed = 0f,
-            StartSize = 1.2f,
-            EndSizeFactor = 2.6f,
-            Color = new Vector4(1f, 1f, 0.92f, 0.95f),
+            StartSize = 2.4f,
+            EndSizeFactor = 1.6f,
+            Color = new Vector4(1f, 0.86f, 0.3f, 1f),
             Capacity = 2,
         });
         glow.SetParent(root, false);
@@ -69,16 +69,16 @@ public static class SoldierEffects
         {
             Duration = 0.05f,
             EmissionRate = 0f,
-            BurstCount = 20,
-            Lifetime = 0.35f,
-            StartSpeed = 5f,
-            StartSize = 0.2f,
-            EndSizeFactor = 0.2f,
-            Color = new Vector4(1f, 1f, 1f, 1f),
+            BurstCount = 26,
+            Lifetime = 0.4f,
+            StartSpeed = 4.5f,
+            StartSize = 0.3f,
+            EndSizeFactor = 0.3f,
+            Color = new Vector4(1f, 0.97f, 0.6f, 1f),
             Direction = Vector3.UnitY,
             SpreadAngle = 85f,
             ShapeRadius = 0.2f,
-            Capacity = 24,
+            Capacity = 30,
         });
         return new Template(root) { ReuseCopies = true };
     }
