@@ -22,6 +22,7 @@ internal static class HeldRun
         Ringfire.Engine.Diagnostics.Log.EchoToStandardError = false;
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         double window = args.SkipWhile(a => a != "--window").Skip(1).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).DefaultIfEmpty(100).First();
+        if (!cold) WarmUp(fresh);
         using var load = new FullLoad(fresh);
         var host = load.Host;
         int perWindow = (int)System.Math.Round(window / host.FrameTime);
