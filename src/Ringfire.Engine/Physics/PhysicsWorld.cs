@@ -131,6 +131,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Bodies the last step visited before and after simulating (for tests).</summary>
     internal int MovingInLastStep { get; private set; }
 
+    /// <summary>Moves of bodies with shapes that kept every shape's place in the tree (for tests).</summary>
+    internal int MovesWithinMargins { get; set; }
+
+    /// <summary>False puts every moved body through the library's own setter (for tests that compare the two).</summary>
+    internal bool KeepTreePlaces { get; set; } = true;
+
     /// <summary>One fixed step of the simulation, then its trigger and contact callbacks.</summary>
     internal void Simulate(float dt)
     {
