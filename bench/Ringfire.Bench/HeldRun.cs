@@ -62,6 +62,7 @@ internal static class HeldRun
             FrameTimings.Phases.Select((p, i) => $"{p} {phases[i] / (windows * perWindow):0.000}")));
         Console.WriteLine($"soldiers: {string.Join("/", Ringfire.Game.core.GameManager.Instance.allPilotList.Select(l => l.Count))}, monster beaten: {load.Stats.defeatsAt.Count} times");
         sampler?.Print(Console.Out);
+        Console.WriteLine($"frames whose pointer was ray-cast through the UI: {load.World.Ui.RaycastFrames} of {windows * perWindow}");
         return 0;
     }
 
