@@ -178,7 +178,9 @@ internal sealed class BodyLink
             shape.UpdateWorldBoundingBox();
             var box = shape.WorldBoundingBox;
             // The span is read anew for each shape: an update below may grow the tree's nodes.
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) tree.Update(shape);
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) continue;
+            if (shape is ColliderShape { IsTrigger: true } trigger) PlaceWidened(tree, trigger);
+            else tree.Update(shape);
         }
         if (data.MotionType == MotionType.Dynamic)
         {
@@ -209,6 +211,23 @@ internal sealed class BodyLink
         SyncedPosition = pos;
         SyncedRotation = rot;
     }
+
+    /// <summary>
+    /// Puts a trigger that left its box back in the tree with room around it. The library's own
+    /// update gives a shape its exact box, so an animated part would leave it again at its next
+    /// move; a trigger's box only decides which shapes are looked at (its pairs are never kept),
+    /// so a wider one costs nothing and is left far less often.
+    /// </summary>
+    private void PlaceWidened(DynamicTree tree, ColliderShape trigger)
+    {
+        tree.RemoveProxy(trigger);
+        trigger.Widen(TriggerMargin);
+        tree.AddProxy(trigger, Body.IsActive);
+        trigger.UpdateWorldBoundingBox();
+    }
+
+    /// <summary>Room left around a moved trigger's box in the tree, in world units.</summary>
+    private const float TriggerMargin = 0.25f;
 
     /// <summary>Dynamic or kinematic after the owner's flag changed.</summary>
     public void ApplyMotion()

@@ -11,17 +11,17 @@ namespace Ringfire.Engine.Tests.Physics;
 public class MovedBodyTests
 {
     /// <summary>
-    /// A swinging paddle (dynamic or kinematic, set by code each frame), balls thrown at it, a
+    /// A swinging paddle (dynamic or kinematic, solid or a trigger, set by code each frame), balls thrown at it, a
     /// trigger it sweeps through and a ray cast at it; every pose, contact and entry is written down.
     /// </summary>
-    private static List<string> Play(bool keepTreePlaces, bool kinematic)
+    private static List<string> Play(bool keepTreePlaces, bool kinematic, bool paddleTrigger)
     {
         using var scene = new PhysicsScene();
         scene.Physics.KeepTreePlaces = keepTreePlaces;
         scene.Box("Ground", new Vector3(0f, -1f, 0f), new Vector3(30f, 1f, 30f));
         var trigger = scene.Box("Gate", new Vector3(0f, 1f, 0.6f), new Vector3(1f, 2f, 0.1f), trigger: true);
         var gate = PhysicsScene.Record(trigger);
-        var paddle = scene.Box("Paddle", new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 0.3f));
+        var paddle = scene.Box("Paddle", new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 0.3f), paddleTrigger);
         var body = paddle.SceneObject.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.IsKinematic = kinematic;
@@ -49,19 +49,21 @@ public class MovedBodyTests
             foreach (var b in balls) log.Add($"{frame} {b.SceneObject.Name} {b.Transform.Position:R} {b.Velocity:R}");
             log.Add($"{frame} paddle {paddle.Transform.Position:R} {body.Velocity:R}");
         }
-        log.Add($"contacts {string.Join(",", hits.Frames)} gate {string.Join(",", gate.Frames)}");
+        log.Add($"contacts {string.Join(",", hits.Frames)} {string.Join(",", hits.Triggers.Select(t => t.SceneObject.Name))} gate {string.Join(",", gate.Frames)}");
         if (keepTreePlaces) Assert.True(scene.Physics.MovesWithinMargins > 100, $"only {scene.Physics.MovesWithinMargins} moves kept their places");
         else Assert.Equal(0, scene.Physics.MovesWithinMargins);
         return log;
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_body_moved_by_code_plays_out_as_with_the_library_setter(bool kinematic)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_body_moved_by_code_plays_out_as_with_the_library_setter(bool kinematic, bool trigger)
     {
-        var setter = Play(keepTreePlaces: false, kinematic);
-        var kept = Play(keepTreePlaces: true, kinematic);
+        var setter = Play(keepTreePlaces: false, kinematic, trigger);
+        var kept = Play(keepTreePlaces: true, kinematic, trigger);
         var contacts = setter.Single(l => l.StartsWith("contacts "));
         Assert.DoesNotContain("contacts  gate", contacts);
         Assert.DoesNotContain("gate  ", contacts + " ");
