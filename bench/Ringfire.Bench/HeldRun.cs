@@ -22,6 +22,7 @@ internal static class HeldRun
         Ringfire.Engine.Diagnostics.Log.EchoToStandardError = false;
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         double window = args.SkipWhile(a => a != "--window").Skip(1).Select(a => double.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).DefaultIfEmpty(100).First();
+        if (!cold) WarmUp(fresh);
         using var load = new FullLoad(fresh);
         var host = load.Host;
         int perWindow = (int)System.Math.Round(window / host.FrameTime);
@@ -61,6 +62,7 @@ internal static class HeldRun
             FrameTimings.Phases.Select((p, i) => $"{p} {phases[i] / (windows * perWindow):0.000}")));
         Console.WriteLine($"soldiers: {string.Join("/", Ringfire.Game.core.GameManager.Instance.allPilotList.Select(l => l.Count))}, monster beaten: {load.Stats.defeatsAt.Count} times");
         sampler?.Print(Console.Out);
+        Console.WriteLine($"frames whose pointer was ray-cast through the UI: {load.World.Ui.RaycastFrames} of {windows * perWindow}");
         return 0;
     }
 

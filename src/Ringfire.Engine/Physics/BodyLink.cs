@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Ringfire.Engine.Scene;
@@ -145,15 +146,57 @@ internal sealed class BodyLink
     }
 
     /// <summary>
-    /// Puts the body at a pose. The library's setters of position and orientation each refit the
-    /// body's shapes in its tree; the orientation is written raw, so that the position's setter
-    /// refits them once for both.
+    /// Puts the body at a pose. The library's setters of position and orientation each take the
+    /// body's shapes out of its tree and put them back, searching the tree for pairs each time;
+    /// the orientation is written raw, so that the position's setter does that once for both,
+    /// and not at all while every shape stays inside the margin its place in the tree was given.
     /// </summary>
     private void MoveBody(Vector3 pos, Quaternion rot)
     {
         Body.Data.Orientation = rot.ToJitter();
-        Body.Position = pos.ToJitter();
+        var p = pos.ToJitter();
+        if (!MoveWithinMargins(p)) Body.Position = p;
         PreviousPosition = Body.Position;
+    }
+
+    /// <summary>
+    /// What the library's position setter does, except for shapes that stay inside the boxes
+    /// the tree keeps for them: those keep their place and their pairs, which still hold every
+    /// shape they could touch. A static body (whose move wakes what rests on it) and a body with
+    /// locked axes are left to the setter.
+    /// </summary>
+    private bool MoveWithinMargins(JVector pos)
+    {
+        var shapes = Body.Shapes;
+        if (shapes.Count == 0 || Body.MotionType == MotionType.Static || Body.AllowedMotion != MotionAxes.All || !physics.KeepTreePlaces) return false;
+        ref var data = ref Body.Data;
+        data.Position = pos;
+        var tree = Body.World.DynamicTree;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            var box = shape.WorldBoundingBox;
+            // The span is read anew for each shape: an update below may grow the tree's nodes.
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) continue;
+            if (shape is ColliderShape { IsTrigger: true } trigger) PlaceWidened(tree, trigger);
+            else tree.Update(shape);
+        }
+        if (data.MotionType == MotionType.Dynamic)
+        {
+            var turn = JMatrix.CreateFromQuaternion(data.Orientation);
+            var inverseInertia = Body.InverseInertia;
+            JSymmetricMatrix.Transform(inverseInertia, turn, out data.InverseInertiaWorld);
+        }
+        else
+        {
+            data.InverseInertiaWorld = JSymmetricMatrix.Zero;
+            data.InverseMassVector = JVector.Zero;
+        }
+        Body.ClearContactCache();
+        Body.SetActivationState(true);
+        physics.MovesWithinMargins++;
+        return true;
     }
 
     /// <summary>After a step: a dynamic body that moved writes its world pose to the transform.</summary>
@@ -168,6 +211,23 @@ internal sealed class BodyLink
         SyncedPosition = pos;
         SyncedRotation = rot;
     }
+
+    /// <summary>
+    /// Puts a trigger that left its box back in the tree with room around it. The library's own
+    /// update gives a shape its exact box, so an animated part would leave it again at its next
+    /// move; a trigger's box only decides which shapes are looked at (its pairs are never kept),
+    /// so a wider one costs nothing and is left far less often.
+    /// </summary>
+    private void PlaceWidened(DynamicTree tree, ColliderShape trigger)
+    {
+        tree.RemoveProxy(trigger);
+        trigger.Widen(TriggerMargin);
+        tree.AddProxy(trigger, Body.IsActive);
+        trigger.UpdateWorldBoundingBox();
+    }
+
+    /// <summary>Room left around a moved trigger's box in the tree, in world units.</summary>
+    private const float TriggerMargin = 0.25f;
 
     /// <summary>Dynamic or kinematic after the owner's flag changed.</summary>
     public void ApplyMotion()

@@ -67,4 +67,12 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>The smallest extent of the shape: below it a step's motion can skip through.</summary>
     public float Thickness { get; }
+
+    /// <summary>Grows the world box by <paramref name="margin"/> on every side, until the box is next brought up to date.</summary>
+    public void Widen(float margin)
+    {
+        var box = WorldBoundingBox;
+        var room = new JVector(margin);
+        WorldBoundingBox = new JBoundingBox(box.Min - room, box.Max + room);
+    }
 }

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<BodyLink> links = new();
     private readonly List<Collider> triggerColliders = new();
     private readonly SolidShapeIndex solids = new();
+    private readonly FewShapeRaycast fewShapes = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<Scene.Transform> movedTransforms = new();
@@ -96,12 +97,25 @@ public sealed class PhysicsWorld : IDisposable
         if (disposed || !(maxDistance > 0f) || direction.LengthSquared() < 1e-12f) return false;
         FollowTransforms();
         var dir = Vector3.Normalize(direction);
-        rayTriggers = includeTriggers;
-        rayLayers = layerMask;
-        if (!jitter.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance,
-                rayFilter, null, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not ColliderShape shape) return false;
+        var from = origin.ToJitter();
+        var along = dir.ToJitter();
+        ColliderShape? shape;
+        JVector normal;
+        float lambda;
+        if (solids.Count(layerMask) + (includeTriggers ? triggerColliders.Count : 0) <= RayShapesTestedAlone)
+        {
+            if (!fewShapes.Cast(jitter.DynamicTree, solids, triggerColliders, layerMask, includeTriggers, from, along, maxDistance, out shape, out normal, out lambda))
+                return false;
+        }
+        else
+        {
+            rayTriggers = includeTriggers;
+            rayLayers = layerMask;
+            if (!jitter.DynamicTree.RayCast(from, along, maxDistance, rayFilter, null, out var proxy, out normal, out lambda))
+                return false;
+            shape = proxy as ColliderShape;
+            if (shape is null) return false;
+        }
         hit = new RaycastHit(origin + dir * lambda, normal.ToVector3(), lambda, shape.Owner);
         return true;
     }
@@ -130,6 +144,18 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies the last step visited before and after simulating (for tests).</summary>
     internal int MovingInLastStep { get; private set; }
+
+    /// <summary>Moves of bodies with shapes that kept every shape's place in the tree (for tests).</summary>
+    internal int MovesWithinMargins { get; set; }
+
+    /// <summary>
+    /// Up to this many shapes on a ray's layers, a ray cast tests them one by one instead of
+    /// walking the tree (tests set it to 0 to compare with the walk).
+    /// </summary>
+    internal int RayShapesTestedAlone { get; set; } = FewShapeRaycast.MaxShapes;
+
+    /// <summary>False puts every moved body through the library's own setter (for tests that compare the two).</summary>
+    internal bool KeepTreePlaces { get; set; } = true;
 
     /// <summary>One fixed step of the simulation, then its trigger and contact callbacks.</summary>
     internal void Simulate(float dt)

@@ -30,6 +30,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            if (SceneObject is { World: { } inWorld }) inWorld.Ui.Layout.ChangedAt(SceneObject);
             if (!woken || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
             if (value) OnEnabled(); else OnDisabled();
         }

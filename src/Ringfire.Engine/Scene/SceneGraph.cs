@@ -145,6 +145,7 @@ public sealed class SceneGraph
             {
                 var c = componentDestroyQueue[i];
                 if (c.IsDestroyed) continue;
+                world.Ui.Layout.ChangedAt(c.SceneObject);
                 DestroyComponent(c, c.SceneObject.ActiveInHierarchy);
                 c.SceneObject.RemoveComponentInternal(c);
             }
@@ -155,6 +156,7 @@ public sealed class SceneGraph
             foreach (var o in destroyBatch)
             {
                 if (o.IsDestroyed) continue;
+                world.Ui.Layout.ChangedAt(o);
                 DestroyTree(o, o.ActiveInHierarchy);
                 if (o.Parent is null) roots.Remove(o);
                 else o.DetachFromParentRaw();
@@ -296,6 +298,7 @@ public sealed class SceneGraph
     internal void Attach(SceneObject root)
     {
         Enter(root);
+        world.Ui.Layout.ChangedAt(root);
         if (root.Parent is null) roots.Add(root);
         if (root.ActiveInHierarchy) WakeTree(root);
     }
@@ -314,6 +317,7 @@ public sealed class SceneGraph
     internal void AddComponent(Component c)
     {
         Register(c);
+        world.Ui.Layout.ChangedAt(c.SceneObject);
         // A component added to an object on its way out goes with it, unwoken.
         if (c.SceneObject.Dying) { c.destroyed = true; return; }
         if (c.SceneObject.ActiveInHierarchy) WakeComponent(c);
@@ -331,6 +335,7 @@ public sealed class SceneGraph
         if (o.ActiveSelf == value) return;
         bool before = o.ActiveInHierarchy;
         o.SetActiveRaw(value);
+        o.World?.Ui.Layout.ChangedAt(o);
         bool after = o.ActiveInHierarchy;
         if (o.World is not null && before != after) o.World.Scene.OnHierarchyActiveChanged(o, after);
     }
@@ -350,7 +355,9 @@ public sealed class SceneGraph
         var worldRot = o.Transform.Rotation;
         var worldScale = o.Transform.LossyScale;
 
+        o.World?.Ui.Layout.ChangedAt(o);
         o.MoveUnderRaw(parent);
+        o.World?.Ui.Layout.ChangedAt(o);
         // The local values may stay while the world pose changes with the new parent.
         o.Transform.MarkMoved();
 

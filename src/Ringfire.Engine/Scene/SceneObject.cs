@@ -194,6 +194,7 @@ public sealed class SceneObject
         if (Parent is null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(System.Math.Clamp(index, 0, Parent.children.Count), this);
+        World?.Ui.Layout.ChangedAt(this);
     }
 
     /// <summary>Moves this object to the last place among its siblings (drawn on top in the UI).</summary>
@@ -202,6 +203,7 @@ public sealed class SceneObject
         if (Parent is null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
+        World?.Ui.Layout.ChangedAt(this);
     }
 
     /// <summary>

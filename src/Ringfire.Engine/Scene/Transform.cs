@@ -42,7 +42,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Changed(); }
+        set
+        {
+            localScale = value;
+            Changed();
+            // A rectangle scales with its object: what lies under the pointer may change.
+            if (SceneObject.World is { } world && SceneObject.GetComponent<UI.RectTransform>() is not null) world.Ui.Layout.ChangedAt(SceneObject);
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>

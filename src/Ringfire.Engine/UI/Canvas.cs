@@ -19,23 +19,47 @@ public sealed class Canvas : Component
 {
     private int sortOrder;
     private float zoom = 1f;
+    private float referenceWidth = 1080f;
+    private float referenceHeight = 1920f;
+    private CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
+    private float matchWidthOrHeight = 0.5f;
 
     /// <summary>Width of the layout's design, in canvas units.</summary>
-    public float ReferenceWidth { get; set; } = 1080f;
+    public float ReferenceWidth
+    {
+        get => referenceWidth;
+        set { referenceWidth = value; Rescaled(); }
+    }
 
     /// <summary>Height of the layout's design, in canvas units.</summary>
-    public float ReferenceHeight { get; set; } = 1920f;
+    public float ReferenceHeight
+    {
+        get => referenceHeight;
+        set { referenceHeight = value; Rescaled(); }
+    }
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set { scaleMode = value; Rescaled(); }
+    }
 
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set { matchWidthOrHeight = value; Rescaled(); }
+    }
 
     /// <summary>A further factor on the scale (a player's choice of UI size); 1 keeps the reference layout.</summary>
     public float Zoom
     {
         get => zoom;
-        set => zoom = float.IsFinite(value) && value > 0f ? value : 1f;
+        set
+        {
+            zoom = float.IsFinite(value) && value > 0f ? value : 1f;
+            Rescaled();
+        }
     }
 
     /// <summary>Higher canvases draw over lower ones and are hit first.</summary>
@@ -95,6 +119,9 @@ public sealed class Canvas : Component
         var kids = o.Children;
         for (int i = 0; i < kids.Count; i++) Collect(kids[i], into);
     }
+
+    // A new scale moves every widget of the canvas on the screen.
+    private void Rescaled() => SceneObject?.World?.Ui.Layout.Bump();
 
     /// <summary>Screen size in pixels of the object's world (540 × 960 outside a world), never below one pixel.</summary>
     internal static Vector2 ScreenSize(SceneObject o)

@@ -22,7 +22,18 @@ public sealed class CanvasGroup : Component, IFadable
     public bool Interactable { get; set; } = true;
 
     /// <summary>Widgets below take the pointer; off lets presses through to what lies beneath.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts == value) return;
+            blocksRaycasts = value;
+            SceneObject?.World?.Ui.Layout.ChangedAt(SceneObject);
+        }
+    }
+
+    private bool blocksRaycasts = true;
 
     /// <summary>The product of the enabled groups' alphas on the object and its ancestors.</summary>
     public static float AlphaAt(SceneObject o)

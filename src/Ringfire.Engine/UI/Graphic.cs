@@ -20,7 +20,18 @@ public abstract class Graphic : Component, IFadable
     }
 
     /// <summary>The pointer can hit this widget (and is then stopped from reaching what lies beneath).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            SceneObject?.World?.Ui.Layout.TargetChangedAt(SceneObject);
+        }
+    }
+
+    private bool raycastTarget = true;
 
     /// <summary>The object's rectangle.</summary>
     public RectTransform? RectTransform => SceneObject.GetComponent<RectTransform>();

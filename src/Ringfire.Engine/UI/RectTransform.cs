@@ -16,19 +16,48 @@ namespace Ringfire.Engine.UI;
 public sealed class RectTransform : Component, IAnchored
 {
     /// <summary>Lower-left anchor, as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set { anchorMin = value; Placed(); }
+    }
 
     /// <summary>Upper-right anchor, as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set { anchorMax = value; Placed(); }
+    }
 
     /// <summary>The point the rectangle is placed by and scales about, as a fraction of its own size.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set { pivot = value; Placed(); }
+    }
 
     /// <summary>The pivot's offset from the anchor point, in the parent's units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set { anchoredPosition = value; Placed(); }
+    }
 
     /// <summary>The size beyond the distance between the anchors (the whole size when the anchors meet).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set { sizeDelta = value; Placed(); }
+    }
+
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
+
+    // Under a still pointer a moved rectangle may bring a widget in or take it away.
+    private void Placed() => SceneObject?.World?.Ui.Layout.ChangedAt(SceneObject);
 
     /// <summary>Sets both anchors to one point.</summary>
     public RectTransform SetAnchor(Vector2 anchor)

@@ -34,8 +34,16 @@ public sealed class UiSystem
     private SceneObject? clickTarget;
     private SceneObject? selected;
     private bool selecting;
+    private long seenLayout = -1;
+    private (int Width, int Height) seenScreen;
 
     internal UiSystem(World world) => this.world = world;
+
+    /// <summary>Changes that can alter what lies under a pointer at rest.</summary>
+    internal UiLayoutVersion Layout { get; } = new();
+
+    /// <summary>Frames whose pointer was ray-cast through the canvases: a pointer at rest over a still screen costs none.</summary>
+    public int RaycastFrames { get; private set; }
 
     /// <summary>Pixels the pointer must move, while pressed, before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -108,10 +116,15 @@ public sealed class UiSystem
         SortCanvases();
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        Layout.Bump();
+    }
 
     internal void SortCanvases()
     {
+        Layout.Bump();
         // Insertion sort: few canvases, stable, no allocation.
         for (int i = 1; i < canvases.Count; i++)
         {
@@ -136,9 +149,19 @@ public sealed class UiSystem
         if (canvases.Count == 0 && selected is null && hovered.Count == 0 && !pressActive) return;
         var input = world.Input;
         var data = pointer;
+        var pos = input.PointerPosition;
+        if (AtRest(input, pos))
+        {
+            // Nothing under the pointer can have changed: no ray cast, no enter or exit, no press.
+            data.Delta = Vector2.Zero;
+            ProcessSelected(input);
+            return;
+        }
+        RaycastFrames++;
+        seenLayout = Layout.Value;
+        seenScreen = (world.ScreenWidth, world.ScreenHeight);
         data.ResetUsed();
         data.EventSystem = EventSystemComponent;
-        var pos = input.PointerPosition;
         data.Delta = pointerSeen ? pos - data.Position : Vector2.Zero;
         pointerSeen = true;
         data.Position = pos;
@@ -158,6 +181,14 @@ public sealed class UiSystem
         ProcessSelected(input);
         hits.Clear();
     }
+
+    /// <summary>
+    /// The pointer is where it was at the last ray cast, no button went down or up and nothing
+    /// scrolled, and nothing under a canvas (nor the screen) changed since.
+    /// </summary>
+    private bool AtRest(InputState input, Vector2 pos) =>
+        pointerSeen && pos == pointer.Position && !input.PointerWentDown && !input.PointerCameUp && input.ScrollDelta == Vector2.Zero
+        && Layout.Value == seenLayout && seenScreen == (world.ScreenWidth, world.ScreenHeight);
 
     private void ProcessHover(PointerEventData data, SceneObject? over)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfire.Engine.Math;
 using Ringfire.Engine.Scene;
 
@@ -9,9 +10,14 @@ public class CoinSpin : Behaviour
     public SceneObject? face;
     public float degreesPerSecond = 240f;
 
+    // Every coin turns by the same angle in a frame: its rotation is worked out once, not per coin.
+    [ThreadStatic] private static (float Degrees, Quaternion Turn) lastTurn;
+
     protected override void Update()
     {
         if (face is null) return;
-        face.Transform.LocalRotation *= Rotations.FromEuler(0f, degreesPerSecond * World.Time.FrameTime, 0f);
+        float degrees = degreesPerSecond * World.Time.FrameTime;
+        if (lastTurn.Degrees != degrees || lastTurn.Turn == default) lastTurn = (degrees, Rotations.FromEuler(0f, degrees, 0f));
+        face.Transform.LocalRotation *= lastTurn.Turn;
     }
 }

@@ -54,10 +54,14 @@ public class MonsterBody : Behaviour
 
     private void StickArrow(SceneObject arrow, Collider entered)
     {
-        if (arrow.GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
+        var rb = arrow.GetComponent<Rigidbody>();
+        if (rb is not null) rb.IsKinematic = true;
         var capsule = arrow.GetComponent<CapsuleCollider>();
         if (capsule is not null) capsule.Enabled = false;
         else entered.Enabled = false;
+        // With nothing left to collide with it only rides on the part: out of the simulation,
+        // so that following the part costs nothing each step.
+        if (rb is not null) rb.Enabled = false;
         arrow.SetParent(SceneObject, true);
         var trail = arrow.GetComponentInChildren<TrailEffect>(true);
         if (trail is not null) trail.Enabled = false;

@@ -101,6 +101,13 @@ public class MonsterHitTests
         Assert.True(stuck.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(stuck.GetComponent<CapsuleCollider>()!.Enabled);
         Assert.False(stuck.GetComponent<TrailEffect>()!.Enabled);
+        // Nothing is left to collide with: out of the simulation, it rides on the part.
+        Assert.False(stuck.GetComponent<Rigidbody>()!.IsActiveAndEnabled);
+        var offset = stuck.Transform.Position - part.Transform.Position;
+        part.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        game.Step(3);
+        Assert.True(part.Transform.Position.X > 1.5f);
+        Assert.True(Vector3.Distance(offset, stuck.Transform.Position - part.Transform.Position) < 1e-4f, "the arrow slid on its part");
 
         var flying = MonsterFixtures.Projectile(world, "Arrow", new Vector3(-6f, 1f, -6f), new Vector3(0f, 0f, 3f), group);
         game.Step();
