@@ -111,7 +111,8 @@ internal sealed class UiRenderer : IDisposable
         return canvasScale * s;
     }
 
-    // A band round the rectangle's centre, filled clockwise from the top.
+    // A band round the rectangle's centre: the filled part ends at the top, so that as it empties
+    // the gap sweeps clockwise from there like a clock's hand.
     private static void Ring(UiRect rect, float width, float amount, UiColor color)
     {
         if (amount <= 0f) return;
@@ -120,7 +121,7 @@ internal sealed class UiRenderer : IDisposable
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         // About one segment per pixel of radius: a spark needs a dozen, a big ring 64.
         int segments = System.Math.Max(4, (int)(System.Math.Clamp(outer, 12f, 64f) * amount));
-        Raylib.DrawRing(centre, inner, outer, -90f, -90f + 360f * amount, segments, ToDraw(color));
+        Raylib.DrawRing(centre, inner, outer, 270f - 360f * amount, 270f, segments, ToDraw(color));
     }
 
     // A rounded panel with a darker lip under it; pressed, it sits down on the lip.

@@ -11,7 +11,8 @@ public enum ImageType
 
     /// <summary>
     /// A circular band inscribed in the rectangle, <see cref="Image.RingWidth"/> of its radius wide,
-    /// covering the fill amount of the circle clockwise from the top (a timer, a ripple).
+    /// covering the fill amount of the circle and ending at the top: as the amount falls, the gap
+    /// sweeps clockwise from the top like a clock's hand (a timer); at 1 a whole ring (a ripple).
     /// </summary>
     Ring,
 }
