@@ -30,16 +30,23 @@ public class MoneyRoll : Behaviour
     /// <summary>The counter is on its way to the money.</summary>
     public bool IsRolling => started && shown != to;
 
+    // The money a game starts with (new, or restored on the first frame before this one) is shown
+    // as it is; what the first frames add to it (the earnings of time away) rolls in.
+    protected override void Start()
+    {
+        if (GameManager.Instance is not { } game) return;
+        started = true;
+        from = to = shown = game.MoneyValue;
+        Show(game.MoneyValue);
+    }
+
     protected override void Update()
     {
         if (counter is null || GameManager.Instance is not { } game) return;
         float money = game.MoneyValue;
-        // The first value (a new game, a restored one) is shown as it is.
         if (!started)
         {
-            started = true;
-            from = to = shown = money;
-            Show(money);
+            Start();
             return;
         }
         if (money != to)
@@ -65,10 +72,11 @@ public class MoneyRoll : Behaviour
     // thousands or millions change nothing the counter can show.
     private void Show(float value)
     {
+        if (counter is null) return;
         var step = StepOf(value);
         if (step == lastStep && shown != to) return;
         lastStep = step;
-        counter!.Text = MoneyFormat.Money(value);
+        counter.Text = MoneyFormat.Money(value);
     }
 
     /// <summary>The band (whole, K, M, B) and the last digit the money text shows of a value.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringfire.Engine.UI;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
+using Ringfire.Game.progress;
 using Ringfire.Game.Tests.monster;
 using Ringfire.Game.Tests.Support;
 using Ringfire.Game.ui;
@@ -46,6 +47,27 @@ public class MoneyCounterTests
         Assert.Equal(end, seen[^1]);
         Assert.Equal(MoneyFormat.Money(end), Counter(game).Text);
         Assert.False(roll.IsRolling);
+    }
+
+    [Fact]
+    public void The_earnings_of_time_away_roll_in_from_the_money_that_was_saved()
+    {
+        const int seenAt = 200_000_000;
+        using var game = new GameHost(
+            seedStore: s =>
+            {
+                s.SetFloat("MoneyValue", 1000f);
+                s.SetInt(OfflineEarnings.SeenAtKey, seenAt);
+                s.SetFloat(OfflineEarnings.IncomeKey, 50f);
+            },
+            beforeLoad: w => w.Calendar.UtcNow = () => OfflineEarnings.Epoch.AddSeconds(seenAt + 7200));
+        game.Step();
+        Assert.Equal(37000f, GameManager.Instance.MoneyValue, 1f);
+        var roll = game.World.Find("MainPanel")!.GetComponent<MoneyRoll>()!;
+        Assert.True(roll.IsRolling);
+        Assert.InRange(roll.Shown, 1000.0, 20000.0);
+        game.StepSeconds(0.5);
+        Assert.Equal("37.0 K", Counter(game).Text);
     }
 
     [Fact]
