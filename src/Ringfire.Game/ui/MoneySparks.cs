@@ -77,7 +77,8 @@ public class MoneySparks : Behaviour
         }
     }
 
-    // Up off the ground first, then faster and faster into the box, shrinking a little.
+    // Up off the ground first, then faster and faster into the box. It grows out of the coin and
+    // shrinks a little on the way, so that the crowd at the monster's feet stays small.
     private void Place(int i, float u)
     {
         var end = target!.GetCanvasRect().Center;
@@ -88,7 +89,7 @@ public class MoneySparks : Behaviour
         var b = Vector2.Lerp(bend, end, t);
         var spark = sparks[i];
         spark.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Lerp(a, b, t);
-        float s = 1f - 0.45f * u;
+        float s = u < 0.2f ? 0.4f + 3f * u : 1f - 0.5f * (u - 0.2f);
         spark.Transform.LocalScale = new Vector3(s, s, 1f);
         spark.Alpha = 1f;
     }
