@@ -23,6 +23,12 @@ save() {
   if [ "$2" -gt 0 ]; then dotnet "$game" --headless --autoplay --seed 1 --frames "$2" --data-dir "$work/$1" >/dev/null 2>&1; fi
   mkdir -p "$work/$1"
 }
+# imported NAME JSON-ENTRIES: a data folder holding only the given saved values.
+imported() {
+  rm -rf "$work/$1"; mkdir -p "$work/$1"
+  echo "{\"format\": \"ringfire-save\", \"version\": 1, \"entries\": {$2}}" > "$work/$1.json"
+  dotnet "$game" --data-dir "$work/$1" --import "$work/$1.json" >/dev/null
+}
 # strip NAME SAVE MOMENT AFTER COUNT EVERY [options]: the window at 540 × 960 on a copy of SAVE.
 strip() {
   local name=$1 from=$2 moment=$3 after=$4 count=$5 every=$6; shift 6
@@ -32,10 +38,12 @@ strip() {
 
 save fresh 0
 save late 42000       # 700 s: every ring full, coins paying all the time
+imported rich '"MoneyValue": {"kind": "float", "value": 50000000}, "SpeedUpCost": {"kind": "float", "value": 39062500}'
 
 #     name     save  moment  after count every  options
 strip pop      fresh buy     0     8     3      # ADD pressed with money: the button and the tier-0 counter pop
 strip flyout   fresh buy     0     8     6      # the price paid, "-10", flies off the money box and fades
+strip flyout-long rich buy-fire 0  6     8      # a long price, "-39.1 M", clear of the counter and the settings button
 strip refused  fresh refused 0     8     3      # ADD pressed while greyed: a shake, no sound
 strip roll     fresh roll    0     8     4      # ten million at once: the counter rolls there in under half a second
 strip badge    fresh tap     0     8     18     # a tap: the "2×" badge, its ring draining over the two seconds

@@ -22,7 +22,7 @@ internal static class Program
     {
         if (args.Length < 5)
         {
-            Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win|buy|refused|roll|tap AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]");
+            Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win|buy|buy-fire|refused|roll|tap AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]");
             return 2;
         }
         var size = args[1].Split('x');

@@ -24,6 +24,8 @@ internal sealed record ShotAction(Func<World, bool> Moment, Action<World, Script
             if (GameManager.Instance.MoneyValue < 1000f) GameManager.Instance.MoneyValue = 1000f;
             input.ClickAt(w.Time.FrameCount + 40, Purchase(w, "AddButton"));
         }, 41),
+        // FIRE RATE at the price the save holds, when the money is there.
+        "buy-fire" => new(w => Purchase(w, "SpeedButton").IsInteractable(), (w, input) => input.ClickAt(w.Time.FrameCount + Lead, Purchase(w, "SpeedButton")), Lead + 1),
         // A greyed ADD (no money for it) pressed anyway.
         "refused" => new(w => !Purchase(w, "AddButton").IsInteractable(), (w, input) => input.ClickAt(w.Time.FrameCount + Lead, Purchase(w, "AddButton")), Lead + 1),
         // The development key's ten million at once.

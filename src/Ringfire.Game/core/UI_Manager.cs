@@ -141,17 +141,20 @@ public class UI_Manager : Behaviour
         label.Alpha = 1f;
         var rect = copy.GetComponent<RectTransform>()!;
         rect.AnchoredPosition = PaidStart;
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.TweenScale(new Vector3(0.8f, 0.8f, 1f), PaidSeconds).SetRecyclable();
         label.TweenFade(0f, PaidSeconds).SetEase(Ease.InQuad).SetRecyclable();
         rect.TweenAnchoredPosition(PaidEnd, PaidSeconds).OnCompleteDestroy(copy).SetRecyclable();
     }
 
     /// <summary>
-    /// Where a paid price starts (the right end of the money box) and ends: off the box to the
-    /// right and up, clear of the damage numbers that rise under it from the hit-point bar.
+    /// Where a paid price's left edge starts (the right end of the money box, past the counter's
+    /// digits) and ends: off the box to the right and up, shrinking, so that even "-39.1 M" stops
+    /// short of the settings button and stays clear of the damage numbers under the box.
     /// </summary>
-    public static readonly Vector2 PaidStart = new(185f, -72f);
+    public static readonly Vector2 PaidStart = new(150f, -72f);
 
-    public static readonly Vector2 PaidEnd = new(300f, -46f);
+    public static readonly Vector2 PaidEnd = new(215f, -44f);
 
     public const float PaidSeconds = 0.8f;
 

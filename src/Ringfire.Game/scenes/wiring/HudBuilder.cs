@@ -309,10 +309,11 @@ public static class HudBuilder
     private static Template PaidTextTemplate()
     {
         var proto = new SceneObject("PaidText");
-        proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, SizeDelta = new Vector2(260f, 70f) });
+        // Placed and shrunk by its left edge, so a long price grows away from the counter.
+        proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(260f, 70f) });
         var label = new SceneObject("Text");
         label.AddComponent(new RectTransform()).Stretch();
-        label.AddComponent(new Label { Text = "-0", FontSize = 54f, Color = UiKit.Hex(0xFF6B5E), Bold = true, Outline = UiKit.Hex(0x3A0D12, 0.9f) });
+        label.AddComponent(new Label { Text = "-0", FontSize = 54f, Color = UiKit.Hex(0xFF6B5E), Bold = true, Alignment = TextAlignment.Left, Outline = UiKit.Hex(0x3A0D12, 0.9f) });
         label.SetParent(proto, false);
         return new Template(proto) { ReuseCopies = true };
     }
