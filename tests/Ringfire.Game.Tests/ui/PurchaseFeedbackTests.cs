@@ -106,16 +106,19 @@ public class PurchaseFeedbackTests
     [InlineData("AddButton", true)]
     [InlineData("SpeedButton", false)]
     [InlineData("SpeedButton", true)]
+    [InlineData("MergeButton", false)]
+    [InlineData("MergeButton", true)]
     public void A_press_on_a_greyed_button_shakes_it_back_into_place_with_no_sound_and_no_purchase(string name, bool byKey)
     {
-        using var game = new GameHost();
-        game.Step(2);
+        // Three soldiers show the merge button; no money greys all three.
+        using var game = new GameHost(seedStore: s => s.SetInt("PilotLevel_0", 3));
+        game.StepSeconds(1.5);
         var button = ButtonOf(game, name);
         Assert.False(button.Interactable);
         var rect = button.SceneObject.GetComponent<RectTransform>()!;
         var rest = rect.AnchoredPosition;
         int sounds = SoundsStarted(game);
-        int adds = AddPilotManager.Instance.clickAddCount;
+        int adds = AddPilotManager.Instance.clickAddCount, merges = MergeManager.Instance.clickMergeCount, speeds = SpeedUp.Instance.clickSpeedCount;
 
         Press(game, name, byKey);
         var shake = button.SceneObject.GetComponent<RefuseShake>()!;
@@ -133,7 +136,7 @@ public class PurchaseFeedbackTests
 
         Assert.Equal(sounds, SoundsStarted(game));
         Assert.Equal(0f, GameManager.Instance.MoneyValue);
-        Assert.Equal(adds, AddPilotManager.Instance.clickAddCount);
+        Assert.Equal((adds, merges, speeds), (AddPilotManager.Instance.clickAddCount, MergeManager.Instance.clickMergeCount, SpeedUp.Instance.clickSpeedCount));
         Assert.False(button.SceneObject.GetComponent<PopScale>()!.IsPopping);
         Assert.Empty(PaidTexts(game));
     }
