@@ -11,7 +11,9 @@ namespace Ringfire.Shots;
 /// <summary>
 /// Opens the game in a window on a saved game, plays it at a fixed frame time (with the bot or
 /// without), and writes one screenshot at a named moment, or a frame strip: COUNT pictures EVERY
-/// frames apart (OUT-00.png …) and all of them side by side in OUT.png. tools/screenshots.sh drives it.
+/// frames apart (OUT-00.png …) and all of them side by side in OUT.png. A moment may be an action
+/// (press ADD, press a greyed button, tap the field, a jump in money: see <see cref="ShotAction"/>);
+/// AFTER then counts from the action's answer. tools/screenshots.sh and tools/strips.sh drive it.
 ///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT MOMENT AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]
 /// </summary>
 internal static class Program
@@ -20,7 +22,7 @@ internal static class Program
     {
         if (args.Length < 5)
         {
-            Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]");
+            Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win|buy|buy-fire|refused|roll|tap AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]");
             return 2;
         }
         var size = args[1].Split('x');
@@ -34,12 +36,14 @@ internal static class Program
             every = int.Parse(args[st + 2]);
         }
         var stop = new StopRequest();
-        var taker = new ShotTaker { Moment = ShotMoments.Named(args[2]), After = int.Parse(args[3]), Path = args[4], Stop = stop, Count = count, Every = every };
+        var action = ShotAction.Named(args[2]);
+        var taker = new ShotTaker { Moment = action?.Moment ?? ShotMoments.Named(args[2]), After = int.Parse(args[3]) + (action?.Delay ?? 0), Path = args[4], Stop = stop, Count = count, Every = every };
 
         using var world = new World(new WorldOptions { DataDirectory = args[0], Seed = 1, ScreenWidth = width, ScreenHeight = height });
         Action<World> build = MainScene.With(new GameOptions());
-        var bot = autoplay ? new ScriptedInput() : null;
-        if (bot is not null) build = AutoPlay.Around(build, bot, new AutoPlayStats());
+        var bot = autoplay || action is not null ? new ScriptedInput() : null;
+        if (autoplay) build = AutoPlay.Around(build, bot!, new AutoPlayStats());
+        if (action is not null) taker.Act = w => action.Act(w, bot!);
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Width = width, Height = height, Fps = 0, VSync = false, Frames = max, Mute = true,

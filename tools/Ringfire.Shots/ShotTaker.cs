@@ -11,6 +11,9 @@ namespace Ringfire.Shots;
 internal sealed class ShotTaker : Behaviour
 {
     public Func<World, bool> Moment = _ => true;
+
+    /// <summary>Runs once, on the frame the moment comes.</summary>
+    public Action<World>? Act;
     public int After;
     public int NotBefore = 10;
     public int Count = 1;
@@ -36,7 +39,11 @@ internal sealed class ShotTaker : Behaviour
             if (frame > lastShotAt) Stop.Request("pictures taken");
             return;
         }
-        if (seenAt < 0 && frame >= NotBefore && Moment(World)) seenAt = frame;
+        if (seenAt < 0 && frame >= NotBefore && Moment(World))
+        {
+            seenAt = frame;
+            Act?.Invoke(World);
+        }
         if (seenAt >= 0 && frame >= seenAt + After + Written.Count * Every)
         {
             var file = FileOf(Written.Count);

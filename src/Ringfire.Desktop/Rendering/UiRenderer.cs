@@ -12,9 +12,9 @@ namespace Ringfire.Desktop.Rendering;
 /// <summary>
 /// Draws the UI over the scene: every root canvas in sort order, its widgets in tree order.
 /// Plain images are flat rectangles; images with a sprite are rounded panels with a darker lip
-/// (or the sprite's picture when it names a file), so buttons look pressable; labels use the
-/// TrueType font at their canvas size times the canvas scale. Canvas group alphas, masks and
-/// fills are honoured.
+/// (or the sprite's picture when it names a file), so buttons look pressable; ring images are
+/// circular bands; labels use the TrueType font at their canvas size times the canvas scale and
+/// the local scales above them. Canvas group alphas, masks and fills are honoured.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -64,8 +64,9 @@ internal sealed class UiRenderer : IDisposable
             }
             switch (g)
             {
-                case Image image: DrawImage(image, rect, alpha, scale); break;
-                case Label label: DrawLabel(label, rect, alpha, scale); break;
+                // The widget's own scale (a pop, a shrink) sizes its text and panel lip with its rectangle.
+                case Image image: DrawImage(image, rect, alpha, WidgetScale(g, scale)); break;
+                case Label label: DrawLabel(label, rect, alpha, WidgetScale(g, scale)); break;
             }
             if (clip is not null) Raylib.EndScissorMode();
             DrawnWidgets++;
@@ -80,6 +81,11 @@ internal sealed class UiRenderer : IDisposable
         if (sprite is not null) color *= sprite.Tint;
         var state = WidgetLook.Of(image);
         color = state.Apply(color);
+        if (image.Type == ImageType.Ring)
+        {
+            Ring(rect, image.RingWidth, image.FillAmount, color);
+            return;
+        }
         if (image.Type == ImageType.Filled) rect = Fill(rect, image.FillMethod, image.FillAmount);
         if (rect.Width <= 0f || rect.Height <= 0f) return;
 
@@ -95,6 +101,27 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         Panel(rect, color, scale, state.Pressed);
+    }
+
+    /// <summary>Screen pixels per canvas unit of a widget: the canvas scale times the local scales above it.</summary>
+    private static float WidgetScale(Graphic g, float canvasScale)
+    {
+        float s = 1f;
+        for (var o = g.SceneObject; o is not null && o.GetComponent<Canvas>() is null; o = o.Parent) s *= o.Transform.LocalScale.Y;
+        return canvasScale * s;
+    }
+
+    // A band round the rectangle's centre: the filled part ends at the top, so that as it empties
+    // the gap sweeps clockwise from there like a clock's hand.
+    private static void Ring(UiRect rect, float width, float amount, UiColor color)
+    {
+        if (amount <= 0f) return;
+        float outer = MathF.Min(rect.Width, rect.Height) / 2f;
+        float inner = outer * (1f - width);
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        // About one segment per pixel of radius: a spark needs a dozen, a big ring 64.
+        int segments = System.Math.Max(4, (int)(System.Math.Clamp(outer, 12f, 64f) * amount));
+        Raylib.DrawRing(centre, inner, outer, 270f - 360f * amount, 270f, segments, ToDraw(color));
     }
 
     // A rounded panel with a darker lip under it; pressed, it sits down on the lip.

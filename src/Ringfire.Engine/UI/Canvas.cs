@@ -95,6 +95,9 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>A screen point (pixels, y down) in canvas units (y up, origin at the lower-left corner).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => RectTransform.ScreenToCanvas(screen, ScaleFactor, ScreenSize(SceneObject).Y);
+
     /// <summary>The size of the whole screen in canvas units.</summary>
     public Vector2 Size => ScreenSize(SceneObject) / ScaleFactor;
 

@@ -4,6 +4,7 @@ namespace Ringfire.Engine.UI;
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
+    private float ringWidth = 0.25f;
 
     /// <summary>The picture, or null for a plain colour.</summary>
     public Sprite? Sprite { get; set; }
@@ -17,5 +18,12 @@ public sealed class Image : Graphic
     {
         get => fillAmount;
         set => fillAmount = System.Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Width of a <see cref="ImageType.Ring"/> band as a fraction of its outer radius, in (0, 1]; 1 is a disc.</summary>
+    public float RingWidth
+    {
+        get => ringWidth;
+        set => ringWidth = System.Math.Clamp(value, 0.01f, 1f);
     }
 }

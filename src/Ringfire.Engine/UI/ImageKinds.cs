@@ -8,6 +8,13 @@ public enum ImageType
 
     /// <summary>A part of the rectangle given by the fill amount (bars).</summary>
     Filled,
+
+    /// <summary>
+    /// A circular band inscribed in the rectangle, <see cref="Image.RingWidth"/> of its radius wide,
+    /// covering the fill amount of the circle and ending at the top: as the amount falls, the gap
+    /// sweeps clockwise from the top like a clock's hand (a timer); at 1 a whole ring (a ripple).
+    /// </summary>
+    Ring,
 }
 
 /// <summary>From which side a filled image grows.</summary>

@@ -53,6 +53,7 @@ public class AddPilotManager : Behaviour
         if (game.MoneyValue < addSoldierCost) return;
         CreatePilot(0, false, Vector3.Zero);
         game.MoneyValue -= addSoldierCost;
+        UI_Manager.Instance.Paid(AddSoldierCostText, addSoldierCost);
         clickAddCount++;
         AddSoldierCost = NextPrice(NewCsv.Instance?.addCost, clickAddCount, addSoldierCost);
         World.Store.SetInt("clickAddCount", clickAddCount);

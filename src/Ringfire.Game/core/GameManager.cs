@@ -55,6 +55,9 @@ public class GameManager : Behaviour
 
     private readonly List<RaycastResult> raycastResults = new();
 
+    /// <summary>An accepted tap on the field, at its screen point (the Space key touches no place and is not one).</summary>
+    public event Action<Vector2>? FieldTapped;
+
     /// <summary>The player's money: every write shows it and persists it.</summary>
     public float MoneyValue
     {
@@ -89,7 +92,11 @@ public class GameManager : Behaviour
             else ClickSpeedDown();
         }
 
-        if (World.Input.PointerWentDown && !isRaycastUI && !MergeManager.Instance.isOnMerge) TapBoost();
+        if (World.Input.PointerWentDown && !isRaycastUI && !MergeManager.Instance.isOnMerge)
+        {
+            TapBoost();
+            FieldTapped?.Invoke(World.Input.PointerPosition);
+        }
 
         if (noneTapTime >= tapTime) tapPanel?.SetActive(true);
         else noneTapTime += dt;

@@ -1,6 +1,7 @@
 using Ringfire.Engine.Input;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Game.ui;
 
 namespace Ringfire.Game.core;
 
@@ -38,7 +39,9 @@ public class KeyboardShortcuts : Behaviour
         {
             if (!input.KeyWentDown(PurchaseKeys[i])) continue;
             Used();
-            purchases[i].Click();
+            // A greyed button answers its key as it answers the pointer: it shakes.
+            if (purchases[i].IsInteractable()) purchases[i].Click();
+            else purchases[i].SceneObject.GetComponent<RefuseShake>()?.Shake();
         }
         if (input.KeyWentDown(Key.Space))
         {

@@ -145,6 +145,7 @@ public class MergeManager : Behaviour
         Log.Info("合成按钮震动");
         var game = GameManager.Instance;
         game.MoneyValue -= mergeCost;
+        UI_Manager.Instance.Paid(MergeCostText, mergeCost);
         clickMergeCount++;
         MergeCost = AddPilotManager.NextPrice(NewCsv.Instance?.mergeCost, clickMergeCount, mergeCost);
         World.Store.SetInt("clickMergeCount", clickMergeCount);

@@ -47,6 +47,7 @@ public class SpeedUp : Behaviour
         foreach (var pilot in game.pilotLevel_0)
             pilot.GetComponentInChildren<Animator>(true)?.SetFloat("ShootSpeed", game.shootSpeed);
         game.MoneyValue -= speedUpCost;
+        UI_Manager.Instance.Paid(SpeedUpCostText, speedUpCost);
         SpeedUpCost = speedUpCost * SpeedUpScale;
         clickSpeedCount++;
         World.Store.SetInt("clickSpeedCount", clickSpeedCount);

@@ -5,6 +5,7 @@ using Ringfire.Engine.Tweens;
 using Ringfire.Engine.UI;
 using Ringfire.Game.monster;
 using Ringfire.Game.services;
+using Ringfire.Game.ui;
 
 namespace Ringfire.Game.core;
 
@@ -26,6 +27,9 @@ public class UI_Manager : Behaviour
     public Label[] soldierAmout = new Label[4];
     public Template? hpDamageText;
     private float sliderValue;
+
+    /// <summary>The price that flies off the money box when a purchase is paid.</summary>
+    public Template? paidText;
 
     protected override void Wake() => instance = this;
 
@@ -103,8 +107,51 @@ public class UI_Manager : Behaviour
     {
         var lists = GameManager.Instance.allPilotList;
         for (int t = 0; t < lists.Count && t < soldierAmout.Length; t++)
-            if (soldierAmout[t] is { } label) label.Text = CountText(lists[t].Count);
+        {
+            if (soldierAmout[t] is not { } label) continue;
+            int count = lists[t].Count;
+            label.Text = CountText(count);
+            // A tier that gains a soldier (bought, or made by a merge) pops its counter; the
+            // counts the game starts with do not.
+            if (t < shownCounts.Length && shownCounts[t] >= 0 && count > shownCounts[t]) label.SceneObject.Parent?.GetComponent<PopScale>()?.Pop();
+            if (t < shownCounts.Length) shownCounts[t] = count;
+        }
     }
+
+    private readonly int[] shownCounts = [-1, -1, -1, -1];
+
+    /// <summary>
+    /// A purchase was paid: its button (the parent of <paramref name="priceText"/>) pops and the
+    /// price paid flies off the money box, written as money is.
+    /// </summary>
+    public void Paid(Label? priceText, float price)
+    {
+        priceText?.SceneObject.Parent?.GetComponent<PopScale>()?.Pop();
+        var panel = World.Find("MainPanel");
+        if (panel is null || paidText is null) return;
+        var copy = World.Instantiate(paidText, panel);
+        copy.SetAsLastSibling();
+        var label = copy.GetComponentInChildren<Label>(true)!;
+        label.Text = "-" + MoneyFormat.Money(price);
+        label.Alpha = 1f;
+        var rect = copy.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = PaidStart;
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.TweenScale(new Vector3(0.8f, 0.8f, 1f), PaidSeconds).SetRecyclable();
+        label.TweenFade(0f, PaidSeconds).SetEase(Ease.InQuad).SetRecyclable();
+        rect.TweenAnchoredPosition(PaidEnd, PaidSeconds).OnCompleteDestroy(copy).SetRecyclable();
+    }
+
+    /// <summary>
+    /// Where a paid price's left edge starts (the right end of the money box, past the counter's
+    /// digits) and ends: off the box to the right and up, shrinking, so that even "-39.1 M" stops
+    /// short of the settings button and stays clear of the damage numbers under the box.
+    /// </summary>
+    public static readonly Vector2 PaidStart = new(150f, -72f);
+
+    public static readonly Vector2 PaidEnd = new(215f, -44f);
+
+    public const float PaidSeconds = 0.8f;
 
     public void HpChange(float currentHp)
     {

@@ -83,6 +83,7 @@ public class MoneyCollect : Behaviour
         private void PayNow()
         {
             var world = coin.World;
+            Ringfire.Game.ui.MoneySparks.Instance?.Send(coin.Transform.Position);
             world?.Destroy(coin);
             var game = GameManager.Instance;
             float worth = IncomeUp.Instance.bulletIncome[levelIndex];

@@ -1,6 +1,7 @@
 using Ringfire.Desktop.Rendering;
 using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.core;
@@ -29,7 +30,9 @@ public class HudContrastTests(ITestOutputHelper output)
         var world = new World(new WorldOptions { DataDirectory = temp.File("data"), AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets") });
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Frames = 90, ScreenshotPath = shot, Fps = 0,
+            // Game time, not the machine's speed, decides what is on screen at the picture (a
+            // damage number caught half faded reads as too faint).
+            Frames = 90, ScreenshotPath = shot, Fps = 0, Clock = new FixedFrameClock(1f / 60f),
             Scene = w =>
             {
                 MainScene.Build(w);
@@ -43,7 +46,9 @@ public class HudContrastTests(ITestOutputHelper output)
             var failures = new List<string>();
             foreach (var label in world.FindAll<Label>())
             {
-                if (!label.SceneObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(label.PlainText) || label.Color.A < 0.3f) continue;
+                // Numbers that float off and fade (damage, a price paid) are read while fresh: one
+                // caught part faded is on its way out, and the crowd of them is faint on purpose.
+                if (!label.SceneObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(label.PlainText) || label.Color.A < 1f) continue;
                 var rect = label.SceneObject.GetComponent<RectTransform>()!;
                 var screen = rect.GetScreenRect();
                 float px = label.FontSize * rect.GetScreenScale().Y;

@@ -5,6 +5,7 @@ using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.core;
 using Ringfire.Game.scenes.art;
+using Ringfire.Game.ui;
 
 namespace Ringfire.Game.scenes.wiring;
 
@@ -14,6 +15,14 @@ public sealed class Hud
     public SceneObject Canvas = null!;
     public SceneObject MainPanel = null!;
     public Label MoneyText = null!;
+    public Label MoneyCounter = null!;
+    public RectTransform CoinIcon = null!;
+    public Image[] Sparks = [];
+    public Image[] Ripples = [];
+    public SceneObject BoostBadge = null!;
+    public Image BoostRing = null!;
+    public Label BoostFactor = null!;
+    public Template PaidText = null!;
     public Label SecondMoneyText = null!;
     public Label[] SoldierCounts = new Label[4];
     public SceneObject HpSlider = null!;
@@ -73,15 +82,19 @@ public static class HudBuilder
         var main = UiKit.Fill("MainPanel", canvas);
         hud.MainPanel = main;
 
+        Ripples(hud, main);
         TopBar(hud, main);
         HpBar(hud, main);
+        Sparks(hud, main);
         Values(hud, main);
+        BoostBadge(hud, main);
         SoldierCounts(hud, main);
         PurchaseButtons(hud, main);
         TapHint(hud, main);
         FirstHints(hud, main);
         SaveNotice(hud, main);
         hud.DamageText = DamageTextTemplate();
+        hud.PaidText = PaidTextTemplate();
         SettingsPanel(hud, canvas);
         WinPanel(hud, canvas);
         return hud;
@@ -93,6 +106,7 @@ public static class HudBuilder
         UiKit.Panel(pill, Shade, raycastTarget: false);
         var coin = UiKit.Rect("CoinIcon", pill, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f));
         UiKit.Panel(coin, UiKit.Hex(0xFFD23F), new Sprite("coin", null, Color.White), raycastTarget: false);
+        hud.CoinIcon = coin.GetComponent<RectTransform>()!;
 
         // On a dark pill of its own: the sky and the grass behind it are both light.
         var rate = UiKit.Rect("SecondMoneyBar", main, UiKit.TopLeft, new Vector2(150f, -72f), new Vector2(270f, 64f));
@@ -129,7 +143,10 @@ public static class HudBuilder
         UiKit.Rect(UI_Manager.DamageNumbersMarker, main, UiKit.TopCentre, Vector2.Zero, Vector2.Zero);
         var money = UiKit.Rect("MoneyValue", main, UiKit.TopCentre, new Vector2(0f, -72f), new Vector2(460f, 104f));
         hud.MoneyText = UiKit.Text("MoneyText", money, UiKit.Centre, new Vector2(40f, 0f), new Vector2(340f, 96f), "0", 72f, White);
-        hud.MoneyText.Outline = ValueEdge;
+        // It holds the money as it is, for whoever reads it; the counter drawn in its place rolls to it.
+        hud.MoneyText.Alpha = 0f;
+        hud.MoneyCounter = UiKit.Text("MoneyCounter", money, UiKit.Centre, new Vector2(40f, 0f), new Vector2(340f, 96f), "0", 72f, White);
+        hud.MoneyCounter.Outline = ValueEdge;
         var hp = UiKit.Rect("HpValue", main, UiKit.TopCentre, new Vector2(42.5f, -168f), new Vector2(315f, 46f));
         hud.HpText = UiKit.TextFill("HpText", hp, "1000000", 34f, White);
         hud.HpText.Outline = ValueEdge;
@@ -146,6 +163,7 @@ public static class HudBuilder
         {
             var chip = UiKit.Rect("SoldierAmount_" + t, main, UiKit.BottomCentre, new Vector2(-390f + 260f * t, 330f), new Vector2(200f, 70f));
             UiKit.Panel(chip, Shade, raycastTarget: false);
+            chip.AddComponent(new PopScale { size = 0.22f });
             var dot = UiKit.Rect("Tier", chip, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(48f, 48f));
             UiKit.Panel(dot, Palette.Tier[t], new Sprite("round", null, Color.White), raycastTarget: false);
             hud.SoldierCounts[t] = UiKit.Text("Count", chip, UiKit.Centre, new Vector2(30f, 0f), new Vector2(120f, 64f), "0", 44f, White);
@@ -159,6 +177,8 @@ public static class HudBuilder
             var o = UiKit.Rect(PurchaseNames[i], main, UiKit.BottomCentre, new Vector2(-390f + 260f * i, 160f), new Vector2(240f, 210f));
             UiKit.Panel(o, Color.White, hud.CommonButton);
             hud.Purchases[i] = o.AddComponent(new Button());
+            o.AddComponent(new PopScale());
+            if (i < 3) o.AddComponent(new RefuseShake());
             // The price label is the button's direct child: the refresh reaches the button through it.
             hud.PriceTexts[i] = UiKit.Text("CostText", o, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(220f, 70f), "0", 54f, Ink);
             UiKit.Text("Title", o, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 60f), PurchaseTitles[i], 38f, Ink);
@@ -245,6 +265,57 @@ public static class HudBuilder
         UiKit.Panel(box, UiKit.Hex(0x8B1E2B, 0.85f), raycastTarget: false);
         hud.SaveNotice = UiKit.TextFill("SaveNoticeText", box, "", 28f, White);
         box.SetActive(false);
+    }
+
+    /// <summary>Rings that spread where the field is tapped, under all the rest of the HUD.</summary>
+    private static void Ripples(Hud hud, SceneObject main)
+    {
+        var layer = UiKit.Fill("Ripples", main);
+        hud.Ripples = new Image[3];
+        for (int i = 0; i < hud.Ripples.Length; i++)
+            hud.Ripples[i] = Disc("Ripple", layer, 100f, UiKit.Hex(0xFF9F1C, 0f), 0.18f);
+    }
+
+    /// <summary>Sparks from paying coins to the money box: over its pill and coin, under the numbers.</summary>
+    private static void Sparks(Hud hud, SceneObject main)
+    {
+        var layer = UiKit.Fill("Sparks", main);
+        hud.Sparks = new Image[24];
+        for (int i = 0; i < hud.Sparks.Length; i++)
+            hud.Sparks[i] = Disc("Spark", layer, 34f, UiKit.Hex(0xFFC61A, 0f), 1f);
+    }
+
+    /// <summary>A round image pinned at the lower-left corner of <paramref name="parent"/>, placed in canvas units.</summary>
+    private static Image Disc(string name, SceneObject parent, float size, Color color, float ringWidth)
+    {
+        var o = UiKit.Rect(name, parent, Vector2.Zero, Vector2.Zero, new Vector2(size, size));
+        return o.AddComponent(new Image { Color = color, Type = ImageType.Ring, RingWidth = ringWidth, RaycastTarget = false });
+    }
+
+    /// <summary>The boost's "2×" in a ring that drains with its time, under the income rate at the top left.</summary>
+    private static void BoostBadge(Hud hud, SceneObject main)
+    {
+        var badge = UiKit.Rect("BoostBadge", main, UiKit.TopLeft, new Vector2(92f, -190f), new Vector2(136f, 136f));
+        badge.AddComponent(new Image { Color = UiKit.Hex(0x1B1E2B, 0.8f), Type = ImageType.Ring, RingWidth = 1f, RaycastTarget = false });
+        var ring = UiKit.Fill("Ring", badge);
+        hud.BoostRing = ring.AddComponent(new Image { Color = UiKit.Hex(0xFFE066), Type = ImageType.Ring, RingWidth = 0.16f, RaycastTarget = false });
+        hud.BoostFactor = UiKit.Text("Factor", badge, UiKit.Centre, new Vector2(0f, 10f), new Vector2(120f, 64f), "", 56f, UiKit.Hex(0xFFE066));
+        UiKit.Text("Caption", badge, UiKit.Centre, new Vector2(0f, -32f), new Vector2(130f, 30f), "BOOST", 24f, White);
+        badge.AddComponent(new PopScale { size = 0.25f });
+        badge.SetActive(false);
+        hud.BoostBadge = badge;
+    }
+
+    private static Template PaidTextTemplate()
+    {
+        var proto = new SceneObject("PaidText");
+        // Placed and shrunk by its left edge, so a long price grows away from the counter.
+        proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(260f, 70f) });
+        var label = new SceneObject("Text");
+        label.AddComponent(new RectTransform()).Stretch();
+        label.AddComponent(new Label { Text = "-0", FontSize = 54f, Color = UiKit.Hex(0xFF6B5E), Bold = true, Alignment = TextAlignment.Left, Outline = UiKit.Hex(0x3A0D12, 0.9f) });
+        label.SetParent(proto, false);
+        return new Template(proto) { ReuseCopies = true };
     }
 
     private static Template DamageTextTemplate()

@@ -8,6 +8,7 @@ using Ringfire.Game.progress;
 using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.services;
 using Ringfire.Game.soldiers;
+using Ringfire.Game.ui;
 
 namespace Ringfire.Game.scenes.wiring;
 
@@ -44,6 +45,7 @@ public static class MainScene
                 soundText = hud.SoundText,
                 soldierAmout = hud.SoldierCounts,
                 hpDamageText = hud.DamageText,
+                paidText = hud.PaidText,
             }),
             Game = managers.AddComponent(new GameManager
             {
@@ -99,6 +101,10 @@ public static class MainScene
         var clock = hud.MainPanel.AddComponent(new RunClock());
         hud.MainPanel.AddComponent(new FirstTimeHints { callouts = hud.Hints, incomeButton = hud.Purchases[3], mergeButton = hud.Purchases[1].SceneObject });
         hud.WinPanel.AddComponent(new WinShow { box = hud.WinBox, next = hud.NextButton.SceneObject, summary = hud.WinSummary, clock = clock });
+        hud.MainPanel.AddComponent(new MoneyRoll { counter = hud.MoneyCounter });
+        hud.MainPanel.AddComponent(new MoneySparks { sparks = hud.Sparks, target = hud.CoinIcon });
+        hud.MainPanel.AddComponent(new TapRipple { rings = hud.Ripples });
+        hud.MainPanel.AddComponent(new BoostBadge { badge = hud.BoostBadge, ring = hud.BoostRing, factorText = hud.BoostFactor, pop = hud.BoostBadge.GetComponent<PopScale>() });
         var displays = hud.MainPanel.AddComponent(new IncomeDisplay { multiplierText = hud.IncomeMultiplier, nextText = hud.IncomeNext });
         for (int i = 0; i < hud.ReasonBadges.Length; i++)
             displays.SceneObject.AddComponent(new GreyReason { purchase = i, button = hud.Purchases[i], badge = hud.ReasonBadges[i], badgeText = hud.ReasonTexts[i] });
