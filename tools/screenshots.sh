@@ -31,14 +31,15 @@ run() {
   save fresh 0
   save early 1500      # 25 s: just before the first merge
   save late 42000      # 700 s: every ring full
-  save won 46200       # 770 s: a few seconds before the monster falls
+  save jumps 33000     # 550 s: the monster's jump attacks are near
+  save won 44200       # 737 s: a few seconds before the monster falls
   save second 50400    # the bot has pressed NEXT: the second monster
   for size in 540x960 1280x720 1080x1920; do
     shot "fresh_$size.png" fresh "$size" now 30
     shot "late_$size.png" late "$size" now 240 --autoplay
   done
   shot first_merge.png early 540x960 merged 90 --autoplay --max 4000
-  shot jump_attack.png late 540x960 jump 20 --autoplay --max 9000
+  shot jump_attack.png jumps 540x960 jump 20 --autoplay --max 9000
   shot win.png won 540x960 win 8 --max 3000          # popping in
   shot win_late.png won 540x960 win 100 --max 3000
   shot second_monster.png second 540x960 now 60

@@ -37,7 +37,8 @@ strip() {
 }
 
 save fresh 0
-save late 42000       # 700 s: every ring full, coins paying all the time
+save early 1500      # 25 s: just before the first merge
+save late 42000      # 700 s: every ring full, coins paying all the time
 imported rich '"MoneyValue": {"kind": "float", "value": 50000000}, "SpeedUpCost": {"kind": "float", "value": 39062500}'
 
 #     name     save  moment  after count every  options
@@ -49,4 +50,6 @@ strip roll     fresh roll    0     8     4      # ten million at once: the count
 strip badge    fresh tap     0     8     18     # a tap: the "2×" badge, its ring draining over the two seconds
 strip ripple   fresh tap     0     8     4      # the ring spreading where the field was tapped
 strip sparks   late  now     240   6     4      --autoplay   # paying coins send sparks to the money box
+strip leap     early leap    26    8     7      --autoplay --max 4000   # a merge: the new soldier swings round the monster's side
+strip landing  early leap    70    4     3      --autoplay --max 4000   # and lands with a golden flash
 echo "strips in $out"

@@ -51,6 +51,8 @@ internal static class Program
             Scene = w =>
             {
                 build(w);
+                // A reload (NEXT) builds the scene again; the taker of the last build went with it.
+                if (taker.SceneObject is not null) taker = taker.ForReload();
                 w.CreateObject("ShotTaker").AddComponent(taker);
             },
         });

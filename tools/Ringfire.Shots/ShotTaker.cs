@@ -20,11 +20,26 @@ internal sealed class ShotTaker : Behaviour
     public int Every = 1;
     public string Path = "";
     public StopRequest Stop = null!;
-    private int seenAt = -1;
-    private int lastShotAt = -1;
+    // Kept apart from the behaviour so that a scene reload, which builds the scene and a new taker
+    // again, carries on where the last one stopped.
+    private sealed class Progress
+    {
+        public int SeenAt = -1;
+        public int LastShotAt = -1;
+        public readonly List<string> Written = new();
+    }
 
-    public List<string> Written { get; } = new();
+    private Progress progress = new();
+
+    public List<string> Written => progress.Written;
     public bool Taken => Written.Count >= Count;
+
+    /// <summary>A taker for a scene built again, with the same plan and what was done so far.</summary>
+    public ShotTaker ForReload() => new()
+    {
+        Moment = Moment, Act = Act, After = After, NotBefore = NotBefore, Count = Count, Every = Every,
+        Path = Path, Stop = Stop, progress = progress,
+    };
 
     /// <summary>The file of picture <paramref name="index"/>: the path itself for a single picture.</summary>
     public string FileOf(int index) => Count == 1
@@ -36,20 +51,20 @@ internal sealed class ShotTaker : Behaviour
         int frame = World.Time.FrameCount;
         if (Taken)
         {
-            if (frame > lastShotAt) Stop.Request("pictures taken");
+            if (frame > progress.LastShotAt) Stop.Request("pictures taken");
             return;
         }
-        if (seenAt < 0 && frame >= NotBefore && Moment(World))
+        if (progress.SeenAt < 0 && frame >= NotBefore && Moment(World))
         {
-            seenAt = frame;
+            progress.SeenAt = frame;
             Act?.Invoke(World);
         }
-        if (seenAt >= 0 && frame >= seenAt + After + Written.Count * Every)
+        if (progress.SeenAt >= 0 && frame >= progress.SeenAt + After + Written.Count * Every)
         {
             var file = FileOf(Written.Count);
             World.RequestScreenshot(file);
             Written.Add(file);
-            lastShotAt = frame;
+            progress.LastShotAt = frame;
         }
     }
 }
