@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ringfire.Desktop;
 using Ringfire.Engine.Hosting;
 
 namespace Ringfire.WindowBench;
@@ -27,7 +28,7 @@ internal static class BareWindow
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(background);
-                Raylib.EndDrawing();
+                FrameEnd.Present();
                 times.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }

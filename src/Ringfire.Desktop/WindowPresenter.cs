@@ -121,7 +121,7 @@ public sealed class WindowPresenter : IPresenter
             else Warn($"screenshot not written: {error}");
         }
         captures.Clear();
-        Raylib.EndDrawing();
+        FrameEnd.Present();
         // The screenshot the run was asked for is its result: without it the run has failed.
         if (finalError is not null) throw new IOException($"The screenshot '{finalShot}' was not written: {finalError}");
     }
