@@ -53,9 +53,55 @@ public sealed class HostLoop
         if (open) return true;
         stage = Stage.Opening;
         Mark("opening");
+        return Options.BuildSceneWhileOpening && Options.Scene is not null ? OpenWhileBuilding(Options.Scene) : OpenInTurn();
+    }
+
+    private bool OpenInTurn()
+    {
         if (!presenter.Open(World)) return false;
         Mark("output open");
         open = true;
+        InstallSoundAndInput();
+        if (Options.Scene is not null)
+        {
+            stage = Stage.Scene;
+            World.LoadScene(Options.Scene);
+            Mark("scene built");
+        }
+        return true;
+    }
+
+    // The sound and the input come first, so that the scene finds them as it would after the output.
+    private bool OpenWhileBuilding(Action<World> scene)
+    {
+        InstallSoundAndInput();
+        var build = SceneBuild.Start(World, scene);
+        bool opened = false;
+        try
+        {
+            stage = Stage.Opening;
+            opened = presenter.Open(World);
+        }
+        finally
+        {
+            // Without an output nothing goes on: the build is waited for, the sound and the input given back.
+            if (!opened)
+            {
+                build.WaitQuietly();
+                ReleaseSoundAndInput();
+            }
+        }
+        if (!opened) return false;
+        Mark("output open");
+        open = true;
+        stage = Stage.Scene;
+        build.Wait();
+        Mark("scene built alongside", build.EndedTimestamp);
+        return true;
+    }
+
+    private void InstallSoundAndInput()
+    {
         if (Options.Audio is not null)
         {
             stage = Stage.Sound;
@@ -64,13 +110,15 @@ public sealed class HostLoop
             Mark("sound open");
         }
         if (Options.Input is not null) World.Input.Source = Options.Input;
-        if (Options.Scene is not null)
-        {
-            stage = Stage.Scene;
-            World.LoadScene(Options.Scene);
-            Mark("scene built");
-        }
-        return true;
+    }
+
+    private void ReleaseSoundAndInput()
+    {
+        if (Options.Input is not null && World.Input.Source == Options.Input) World.Input.Source = null;
+        // The device closes with the output; the world may outlive the loop.
+        if (installedAudio is not null and not HeadlessAudioBackend && World.Audio.Backend == installedAudio)
+            World.Audio.Backend = new HeadlessAudioBackend();
+        installedAudio = null;
     }
 
     /// <summary>One frame: clock, step, present, and its times recorded. Faults propagate.</summary>
@@ -101,11 +149,7 @@ public sealed class HostLoop
         stage = Stage.Closing;
         try
         {
-            if (Options.Input is not null && World.Input.Source == Options.Input) World.Input.Source = null;
-            // The device closes with the output; the world may outlive the loop.
-            if (installedAudio is not null and not HeadlessAudioBackend && World.Audio.Backend == installedAudio)
-                World.Audio.Backend = new HeadlessAudioBackend();
-            installedAudio = null;
+            ReleaseSoundAndInput();
         }
         finally
         {
@@ -182,6 +226,12 @@ public sealed class HostLoop
     private void Mark(string what)
     {
         if (Stats is not null) startMarks.Add((what, SinceProcessStart()));
+    }
+
+    // A stage that ended on another thread, at that thread's timestamp.
+    private void Mark(string what, long endedTimestamp)
+    {
+        if (Stats is not null) startMarks.Add((what, SinceProcessStart() - Stopwatch.GetElapsedTime(endedTimestamp)));
     }
 
     private static TimeSpan SinceProcessStart()

@@ -28,6 +28,15 @@ public sealed class HostLoopOptions
     /// <summary>Builds the scene once everything else is ready; null when it is loaded already.</summary>
     public Action<World>? Scene { get; set; }
 
+    /// <summary>
+    /// Builds <see cref="Scene"/> on another thread while the output opens, for a sooner first
+    /// frame: the sound is installed and the input set before, so the scene finds what it would
+    /// have found after the output. The builder must not need the output (no drawing, no window).
+    /// The first frame waits for the build; a fault of the build is thrown there and reported as
+    /// building the scene. When the output does not open, the build is waited for and left unused.
+    /// </summary>
+    public bool BuildSceneWhileOpening { get; set; }
+
     /// <summary>Frames the run stops after; 0 runs until stopped or closed.</summary>
     public int Frames { get; set; }
 
