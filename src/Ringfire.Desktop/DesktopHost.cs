@@ -76,7 +76,6 @@ public sealed class DesktopHost
     {
         var sound = RaylibAudioBackend.OpenOrSilent(world.Audio, options.Mute);
         silence?.Hold();
-        options.SoundOpened?.Invoke(world);
         return sound;
     }
 

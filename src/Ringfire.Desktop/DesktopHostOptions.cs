@@ -61,18 +61,12 @@ public sealed class DesktopHostOptions
     public Action<World>? Scene { get; set; }
 
     /// <summary>
-    /// Builds <see cref="Scene"/> on another thread while the window opens, for a sooner first
-    /// frame (the program's runs). The sound device opens first and stays silent until the window
-    /// is open; the input is set before the build. The builder must need no window: no drawing,
-    /// no textures, no monitor queries. Its fault is reported as building the scene.
+    /// Opens the sound device and builds <see cref="Scene"/> on another thread while the window
+    /// opens, for a sooner first frame (the program's runs). The device stays silent until the
+    /// first frame; the input is set before the build. The builder must need no window: no
+    /// drawing, no textures, no monitor queries. Its fault is reported as building the scene.
     /// </summary>
     public bool BuildSceneWhileOpening { get; set; }
-
-    /// <summary>
-    /// Runs on the game thread once the sound device is open (or known to be missing), before the
-    /// scene is built: with <see cref="BuildSceneWhileOpening"/>, also before the window opens.
-    /// </summary>
-    public Action<World>? SoundOpened { get; set; }
 
     /// <summary>
     /// Where each frame's real time comes from; null takes the wall clock, capped at

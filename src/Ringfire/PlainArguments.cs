@@ -10,15 +10,16 @@ namespace Ringfire;
 /// </summary>
 internal static class PlainArguments
 {
-    private enum Kind { Flag, Whole, Decimal, Text }
+    private enum Kind { None, Flag, Whole, Decimal, Text }
 
-    private static readonly Dictionary<string, Kind> Options = new(StringComparer.Ordinal)
+    // A switch, not a table: a collection over a type of this program is compiled at run time.
+    private static Kind KindOf(string option) => option switch
     {
-        ["--headless"] = Kind.Flag, ["--frames"] = Kind.Whole, ["--dt"] = Kind.Decimal, ["--data-dir"] = Kind.Text,
-        ["--seed"] = Kind.Whole, ["--report"] = Kind.Text, ["--width"] = Kind.Whole, ["--height"] = Kind.Whole,
-        ["--fullscreen"] = Kind.Flag, ["--fps"] = Kind.Whole, ["--screenshot"] = Kind.Text, ["--stats"] = Kind.Flag,
-        ["--dev"] = Kind.Flag, ["--scene"] = Kind.Text, ["--showcase"] = Kind.Flag, ["--autoplay"] = Kind.Flag,
-        ["--antialias"] = Kind.Flag, ["--verbose"] = Kind.Flag, ["--export"] = Kind.Text, ["--import"] = Kind.Text,
+        "--headless" or "--fullscreen" or "--stats" or "--dev" or "--showcase" or "--autoplay" or "--antialias" or "--verbose" => Kind.Flag,
+        "--frames" or "--seed" or "--width" or "--height" or "--fps" => Kind.Whole,
+        "--dt" => Kind.Decimal,
+        "--data-dir" or "--report" or "--screenshot" or "--scene" or "--export" or "--import" => Kind.Text,
+        _ => Kind.None,
     };
 
     /// <summary>The settings <paramref name="args"/> ask for, or null when they are not one of the usual forms.</summary>
@@ -28,7 +29,8 @@ internal static class PlainArguments
         for (int i = 0; i < args.Length; i++)
         {
             var name = args[i];
-            if (!Options.TryGetValue(name, out var kind) || values.ContainsKey(name)) return null;
+            var kind = KindOf(name);
+            if (kind == Kind.None || values.ContainsKey(name)) return null;
             string? value = null;
             if (kind != Kind.Flag)
             {
@@ -70,11 +72,20 @@ internal static class PlainArguments
     // that looks like no option, response file or directive.
     private static bool Plain(string value, Kind kind) => kind switch
     {
-        Kind.Whole => value.Length is > 0 and <= 9 && value.All(char.IsAsciiDigit),
-        Kind.Decimal => value.Length is > 0 and <= 12 && value.Count(c => c == '.') <= 1 && value.All(c => char.IsAsciiDigit(c) || c == '.')
-            && char.IsAsciiDigit(value[0]) && char.IsAsciiDigit(value[^1]),
+        Kind.Whole => value.Length is > 0 and <= 9 && Digits(value, points: 0),
+        Kind.Decimal => value.Length is > 0 and <= 12 && Digits(value, points: 1) && char.IsAsciiDigit(value[0]) && char.IsAsciiDigit(value[^1]),
         _ => value.Length > 0 && value[0] is not ('-' or '@' or '['),
     };
+
+    private static bool Digits(string value, int points)
+    {
+        foreach (char c in value)
+        {
+            if (c == '.' && points-- > 0) continue;
+            if (!char.IsAsciiDigit(c)) return false;
+        }
+        return true;
+    }
 
     private static int Whole(Dictionary<string, string?> values, string name, int fallback) =>
         values.TryGetValue(name, out var v) ? int.Parse(v!, NumberStyles.None, CultureInfo.InvariantCulture) : fallback;

@@ -42,8 +42,8 @@ internal static class Program
         using var instance = settings.Showcase ? null : SingleInstance.Take(world.Platform.WritableDataPath, settings.Headless);
         if (!settings.Showcase && instance is null) return SingleInstance.ExitCode;
         var scene = Scenes.Pick(settings);
-        // The game restores its progress in its first frame: SQLite opens meanwhile (a window run starts it while the window opens).
-        if (!settings.Showcase && settings.Headless) world.Store.StartOpening();
+        // The game restores its progress in its first frame: SQLite opens while the window does.
+        if (!settings.Showcase) world.Store.StartOpening();
         var bot = settings.Autoplay ? new ScriptedInput() : null;
         var stats = new AutoPlayStats();
         var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot, stats);

@@ -25,11 +25,8 @@ internal static class WindowRun
             ScreenshotPath = settings.ScreenshotPath,
             Stats = settings.Stats,
             Scene = build,
-            // The game's scene needs no window: it is built while the window opens.
+            // The sound and the game's scene need no window: they are made while the window opens.
             BuildSceneWhileOpening = true,
-            // The store opens while the window does, but only once the sound device is open: its
-            // probing silences standard error for a moment, and a warning of the store's would be lost.
-            SoundOpened = settings.Showcase ? null : w => w.Store.StartOpening(),
             InputOverride = input,
             StopOnProcessSignals = true,
         });

@@ -5,9 +5,9 @@ using Ringfire.Engine.Hosting;
 namespace Ringfire.Desktop.Audio;
 
 /// <summary>
-/// The window as presenter, with the sound device held silent from <see cref="Hold"/> until the
-/// window is open: a scene built while the window opens starts its music early, and a run that
-/// gets no window should not be heard at all.
+/// The window as presenter, with the sound device held silent from <see cref="Hold"/> (on the
+/// thread that opens it while the window opens) until the first frame: a scene built meanwhile
+/// starts its music early, and a run that gets no window should not be heard at all.
 /// </summary>
 internal sealed class SilentUntilShown(IPresenter window) : IPresenter
 {
@@ -20,7 +20,7 @@ internal sealed class SilentUntilShown(IPresenter window) : IPresenter
 
     public string? LastFrameSummary => window.LastFrameSummary;
 
-    /// <summary>Silences the device, if one is open, until the window opens.</summary>
+    /// <summary>Silences the device, if one is open, until the first frame.</summary>
     public void Hold()
     {
         if (held || !Raylib.IsAudioDeviceReady()) return;
@@ -29,14 +29,13 @@ internal sealed class SilentUntilShown(IPresenter window) : IPresenter
         held = true;
     }
 
-    public bool Open(World world)
-    {
-        bool opened = window.Open(world);
-        if (opened) Release();
-        return opened;
-    }
+    public bool Open(World world) => window.Open(world);
 
-    public void BeginFrame(World world) => window.BeginFrame(world);
+    public void BeginFrame(World world)
+    {
+        Release();
+        window.BeginFrame(world);
+    }
 
     public void Present(World world, bool lastFrame) => window.Present(world, lastFrame);
 

@@ -71,15 +71,16 @@ public sealed class HostLoop
         return true;
     }
 
-    // The sound and the input come first, so that the scene finds them as it would after the output.
+    // The sound, the input and the scene are made on another thread, in that order, so that the
+    // scene finds them as it would after the output; faults are thrown here, stage by stage.
     private bool OpenWhileBuilding(Action<World> scene)
     {
-        InstallSoundAndInput();
-        var build = SceneBuild.Start(World, scene);
+        // The output reads the platform's folders meanwhile: made first, not raced for.
+        _ = World.Platform;
+        var build = SceneBuild.Start(World, OpenSoundAndInput, scene);
         bool opened = false;
         try
         {
-            stage = Stage.Opening;
             opened = presenter.Open(World);
         }
         finally
@@ -87,17 +88,31 @@ public sealed class HostLoop
             // Without an output nothing goes on: the build is waited for, the sound and the input given back.
             if (!opened)
             {
-                build.WaitQuietly();
+                build.Wait();
                 ReleaseSoundAndInput();
             }
         }
         if (!opened) return false;
         Mark("output open");
         open = true;
-        stage = Stage.Scene;
         build.Wait();
-        Mark("scene built alongside", build.EndedTimestamp);
+        stage = Stage.Sound;
+        build.ThrowFirstFault();
+        if (Options.Audio is not null) Mark("sound open alongside", build.FirstEnded);
+        stage = Stage.Scene;
+        build.ThrowSceneFault();
+        Mark("scene built alongside", build.SceneEnded);
         return true;
+    }
+
+    private void OpenSoundAndInput(World world)
+    {
+        if (Options.Audio is not null)
+        {
+            installedAudio = Options.Audio(world);
+            world.Audio.Backend = installedAudio;
+        }
+        if (Options.Input is not null) world.Input.Source = Options.Input;
     }
 
     private void InstallSoundAndInput()
@@ -234,10 +249,19 @@ public sealed class HostLoop
         if (Stats is not null) startMarks.Add((what, SinceProcessStart() - Stopwatch.GetElapsedTime(endedTimestamp)));
     }
 
+    // The process's start is read once (a read of /proc and, the first time, of the time zone);
+    // later readings add the time since on the monotonic clock.
+    private static (TimeSpan Offset, long At)? processStart;
+
     private static TimeSpan SinceProcessStart()
     {
-        using var process = Process.GetCurrentProcess();
-        return DateTime.Now - process.StartTime;
+        if (processStart is not { } start)
+        {
+            using var process = Process.GetCurrentProcess();
+            start = (DateTime.Now - process.StartTime, Stopwatch.GetTimestamp());
+            processStart = start;
+        }
+        return start.Offset + Stopwatch.GetElapsedTime(start.At);
     }
 
     private void PrintStats(TextWriter output)

@@ -20,8 +20,9 @@ public sealed class HostLoopOptions
     public IInputSource? Input { get; set; }
 
     /// <summary>
-    /// Gives the backend the world plays through, once the output is open and before the scene
-    /// is built (so that sounds started on wake are heard). Null keeps the world's headless one.
+    /// Gives the backend the world plays through, once the output is open (with
+    /// <see cref="BuildSceneWhileOpening"/>, while it opens) and before the scene is built (so
+    /// that sounds started on wake are heard). Null keeps the world's headless one.
     /// </summary>
     public Func<World, IAudioBackend>? Audio { get; set; }
 
@@ -29,11 +30,11 @@ public sealed class HostLoopOptions
     public Action<World>? Scene { get; set; }
 
     /// <summary>
-    /// Builds <see cref="Scene"/> on another thread while the output opens, for a sooner first
-    /// frame: the sound is installed and the input set before, so the scene finds what it would
-    /// have found after the output. The builder must not need the output (no drawing, no window).
-    /// The first frame waits for the build; a fault of the build is thrown there and reported as
-    /// building the scene. When the output does not open, the build is waited for and left unused.
+    /// Opens the sound, sets the input and builds <see cref="Scene"/> on another thread while the
+    /// output opens, for a sooner first frame: the scene finds what it would have found after the
+    /// output. Neither the sound nor the builder may need the output (no drawing, no window). The
+    /// first frame waits for them; their faults are thrown there and reported as opening the sound
+    /// or building the scene. When the output does not open, they are waited for and given back.
     /// </summary>
     public bool BuildSceneWhileOpening { get; set; }
 

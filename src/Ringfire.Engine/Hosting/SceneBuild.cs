@@ -5,9 +5,9 @@ using Ringfire.Engine.Core;
 namespace Ringfire.Engine.Hosting;
 
 /// <summary>
-/// A scene being built on a thread of its own while the game thread does something else. The
-/// world is not touched by anything else meanwhile; <see cref="Wait"/> hands it back, with the
-/// build's fault thrown on the waiting thread as if the scene had been built there.
+/// A scene being built on a thread of its own, after a first step it needs (the sound), while
+/// the game thread does something else. The world is not touched by anything else meanwhile;
+/// once waited for, each step's fault can be thrown on the waiting thread as if it had run there.
 /// </summary>
 internal sealed class SceneBuild
 {
@@ -15,43 +15,55 @@ internal sealed class SceneBuild
     private const int StackBytes = 8 * 1024 * 1024;
 
     private readonly Thread thread;
-    private ExceptionDispatchInfo? fault;
+    private ExceptionDispatchInfo? firstFault;
+    private ExceptionDispatchInfo? sceneFault;
 
-    private SceneBuild(World world, Action<World> scene)
+    private SceneBuild(World world, Action<World> first, Action<World> scene)
     {
-        thread = new Thread(() => Build(world, scene), StackBytes) { Name = "Scene build", IsBackground = true };
+        thread = new Thread(() => Run(world, first, scene), StackBytes) { Name = "Scene build", IsBackground = true };
     }
 
-    /// <summary>When the build ended (<see cref="Stopwatch.GetTimestamp"/>), once waited for.</summary>
-    public long EndedTimestamp { get; private set; }
+    /// <summary>When the first step and the scene were done (<see cref="Stopwatch.GetTimestamp"/>), once waited for.</summary>
+    public long FirstEnded { get; private set; }
 
-    public static SceneBuild Start(World world, Action<World> scene)
+    public long SceneEnded { get; private set; }
+
+    /// <summary>Starts <paramref name="first"/>, then (unless it failed) the scene's build, on another thread.</summary>
+    public static SceneBuild Start(World world, Action<World> first, Action<World> scene)
     {
-        var build = new SceneBuild(world, scene);
+        var build = new SceneBuild(world, first, scene);
         build.thread.Start();
         return build;
     }
 
-    /// <summary>Waits for the build to end and throws its fault, if it had one.</summary>
-    public void Wait()
+    /// <summary>Waits for the thread to end; from here on the world is the caller's again.</summary>
+    public void Wait() => thread.Join();
+
+    /// <summary>Throws the first step's fault, if it had one (the scene was then not built).</summary>
+    public void ThrowFirstFault() => firstFault?.Throw();
+
+    /// <summary>Throws the build's fault, if it had one.</summary>
+    public void ThrowSceneFault() => sceneFault?.Throw();
+
+    private void Run(World world, Action<World> first, Action<World> scene)
     {
-        thread.Join();
-        fault?.Throw();
+        if (!Step(() => first(world), ref firstFault)) return;
+        FirstEnded = Stopwatch.GetTimestamp();
+        Step(() => world.LoadScene(scene), ref sceneFault);
+        SceneEnded = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Waits for the build to end; its fault, if any, is dropped with the build.</summary>
-    public void WaitQuietly() => thread.Join();
-
-    private void Build(World world, Action<World> scene)
+    private static bool Step(Action step, ref ExceptionDispatchInfo? fault)
     {
         try
         {
-            world.LoadScene(scene);
+            step();
+            return true;
         }
         catch (Exception e)
         {
             fault = ExceptionDispatchInfo.Capture(e);
+            return false;
         }
-        EndedTimestamp = Stopwatch.GetTimestamp();
     }
 }

@@ -13,7 +13,7 @@ public class SceneWhileOpeningTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     [Fact]
-    public void The_scene_is_built_on_another_thread_while_the_output_opens_with_the_sound_and_the_input_in()
+    public void The_sound_and_the_scene_are_made_on_another_thread_while_the_output_opens_the_sound_and_the_input_first()
     {
         using var temp = new TempFolder();
         using var world = new World(new WorldOptions { DataDirectory = temp.Path });
@@ -22,7 +22,7 @@ public class SceneWhileOpeningTests
         using var opening = new ManualResetEventSlim();
         using var building = new ManualResetEventSlim();
         var presenter = new GatePresenter(() => building.Set(), () => opening.Wait(Patience));
-        int builder = 0;
+        int builder = 0, sounder = 0;
         (bool Sound, bool Input, bool SawOpening) found = default;
         var frames = new List<int>();
         var stats = new StringWriter();
@@ -30,7 +30,11 @@ public class SceneWhileOpeningTests
         {
             Presenter = presenter,
             Input = input,
-            Audio = _ => audio,
+            Audio = _ =>
+            {
+                sounder = Environment.CurrentManagedThreadId;
+                return audio;
+            },
             Scene = w =>
             {
                 builder = Environment.CurrentManagedThreadId;
@@ -49,15 +53,16 @@ public class SceneWhileOpeningTests
         Assert.True(presenter.SawBuilding, "the output opened without the scene being built meanwhile");
         Assert.Equal((true, true, true), found);
         Assert.NotEqual(Environment.CurrentManagedThreadId, builder);
+        Assert.Equal(builder, sounder);
         Assert.Equal(new[] { 1, 2 }, frames);
         var start = stats.ToString().Split('\n').Single(l => l.Contains("start (ms after the process started)", StringComparison.Ordinal));
-        Assert.Matches("opening [0-9]+, sound open [0-9]+, output open [0-9]+, scene built alongside [0-9]+, first step [0-9]+", start);
+        Assert.Matches("opening [0-9]+, output open [0-9]+, sound open alongside [0-9]+, scene built alongside [0-9]+, first step [0-9]+", start);
     }
 
     public static TheoryData<string, RunEnd, string?, int> Ends => new()
     {
         { "the scene's fault", RunEnd.Faulted, "building the scene", 1 },
-        { "the sound's fault", RunEnd.Faulted, "opening the sound", 0 },
+        { "the sound's fault", RunEnd.Faulted, "opening the sound", 1 },
         { "the output's fault", RunEnd.Faulted, "opening the output", 0 },
         { "no output", RunEnd.CouldNotOpen, null, 0 },
     };
