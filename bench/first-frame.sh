@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-5}"
 dotnet publish src/Ringfire -c Release -r linux-x64 --self-contained false -o out/ringfire -v q -nologo >/dev/null
-dotnet publish bench/Ringfire.BareWindow -c Release -r linux-x64 --self-contained false -o out/bare-window -v q -nologo >/dev/null
+dotnet publish bench/Ringfire.WindowBench -c Release -r linux-x64 --self-contained false -o out/window-bench -v q -nologo >/dev/null
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
 
@@ -23,6 +23,6 @@ measure() {
 }
 
 game=$(measure out/ringfire/Ringfire --frames 1 --stats --data-dir "$data")
-bare=$(measure out/bare-window/Ringfire.BareWindow)
+bare=$(measure out/window-bench/Ringfire.WindowBench --first-frame)
 echo "published program: first frame ${game} ms after start (median of $runs)"
 echo "bare Raylib window: first frame ${bare} ms after start (median of $runs)"

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ringfire.Desktop;
 using Ringfire.Engine.Hosting;
 
 namespace Ringfire.WindowBench;
@@ -27,7 +28,7 @@ internal static class BareWindow
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(background);
-                Raylib.EndDrawing();
+                FrameEnd.Present();
                 times.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
@@ -39,4 +40,26 @@ internal static class BareWindow
     }
 
     public static double P99(List<float> times) => FrameStats.Percentile(times, 99);
+
+    /// <summary>
+    /// Opens the window, clears and presents one frame, and gives how long after the process
+    /// started that frame was presented: the floor of the game's own start to its first frame.
+    /// </summary>
+    public static TimeSpan FirstFrame(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "bare");
+        try
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            FrameEnd.Present();
+            using var process = Process.GetCurrentProcess();
+            return DateTime.Now - process.StartTime;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 }

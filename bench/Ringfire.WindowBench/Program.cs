@@ -9,13 +9,21 @@ namespace Ringfire.WindowBench;
 /// Options: --frames N (game, 3600), --bare-frames N (1200), --width W --height H (540 x 960),
 /// --screenshot FILE (the game's last frame), --data-dir DIR (a fresh folder under /tmp),
 /// --fixed-clock (each frame stands for 1/60 s: the same frame of two runs shows the same moment).
+/// With --first-frame it only opens a bare window, presents one cleared frame and prints how long
+/// after the process started that was (the floor of the game's start, for bench/first-frame.sh).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        int frames = Int(args, "--frames", 3600), bareFrames = Int(args, "--bare-frames", 1200);
         int width = Int(args, "--width", 540), height = Int(args, "--height", 960);
+        var c = CultureInfo.InvariantCulture;
+        if (args.Contains("--first-frame"))
+        {
+            Console.WriteLine(string.Create(c, $"first frame presented {BareWindow.FirstFrame(width, height).TotalMilliseconds:0} ms after the process started"));
+            return 0;
+        }
+        int frames = Int(args, "--frames", 3600), bareFrames = Int(args, "--bare-frames", 1200);
         string? shot = Text(args, "--screenshot");
         string? given = Text(args, "--data-dir");
         string dataDir = given ?? Path.Combine(Path.GetTempPath(), "ringfire-window-bench-" + Environment.ProcessId);
@@ -32,7 +40,6 @@ internal static class Program
             if (given is null) Directory.Delete(dataDir, recursive: true);
         }
 
-        var c = CultureInfo.InvariantCulture;
         double bareP99 = BareWindow.P99(bare);
         double p50 = stats.WorkPercentile(50), p95 = stats.WorkPercentile(95), p99 = stats.WorkPercentile(99);
         Console.WriteLine(string.Create(c, $"window {width} x {height}, full load ({FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}), uncapped, {frames} frames; last frame: {summary}"));

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Ringfire.Desktop.Audio;
 using Ringfire.Desktop.Input;
+using Ringfire.Engine.Audio;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
 
@@ -14,20 +15,25 @@ namespace Ringfire.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    private readonly DesktopHostOptions options;
     private readonly WindowPresenter window;
+    private readonly SilentUntilShown? silence;
     private readonly WindowInput? ownInput;
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
+        this.options = options;
         window = new WindowPresenter(options);
+        if (options.BuildSceneWhileOpening && options.Scene is not null) silence = new SilentUntilShown(window);
         if (options.InputOverride is null) ownInput = new WindowInput();
         Loop = new HostLoop(world, new HostLoopOptions
         {
             Clock = options.Clock ?? new RealFrameClock(options.Fps, Raylib.WaitTime),
-            Presenter = window,
+            Presenter = silence ?? (IPresenter)window,
             Input = options.InputOverride ?? ownInput,
-            Audio = w => RaylibAudioBackend.OpenOrSilent(w.Audio, options.Mute),
+            Audio = OpenSound,
             Scene = options.Scene,
+            BuildSceneWhileOpening = silence is not null,
             Frames = options.Frames,
             Stop = options.Stop ?? new StopRequest(),
             StopOnProcessSignals = options.StopOnProcessSignals,
@@ -65,6 +71,13 @@ public sealed class DesktopHost
 
     /// <summary>Opens the window, runs the world until the window closes or the frame limit, and returns an exit code (2: no window could be opened).</summary>
     public static int Run(World world, DesktopHostOptions options) => new DesktopHost(world, options).Run();
+
+    private IAudioBackend OpenSound(World world)
+    {
+        var sound = RaylibAudioBackend.OpenOrSilent(world.Audio, options.Mute);
+        silence?.Hold();
+        return sound;
+    }
 
     /// <summary>Runs until the window closes, a stop is requested or <see cref="DesktopHostOptions.Frames"/> have run; 0 on success, 1 on a fault, 2 without a window.</summary>
     public int Run()

@@ -61,6 +61,14 @@ public sealed class DesktopHostOptions
     public Action<World>? Scene { get; set; }
 
     /// <summary>
+    /// Opens the sound device and builds <see cref="Scene"/> on another thread while the window
+    /// opens, for a sooner first frame (the program's runs). The device stays silent until the
+    /// first frame; the input is set before the build. The builder must need no window: no
+    /// drawing, no textures, no monitor queries. Its fault is reported as building the scene.
+    /// </summary>
+    public bool BuildSceneWhileOpening { get; set; }
+
+    /// <summary>
     /// Where each frame's real time comes from; null takes the wall clock, capped at
     /// <see cref="Fps"/>. A fixed clock plays the same frames as the headless host.
     /// </summary>

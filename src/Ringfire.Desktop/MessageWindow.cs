@@ -14,7 +14,6 @@ public static class MessageWindow
         if (!Raylib.IsWindowReady()) return false;
         try
         {
-            Raylib.SetTargetFPS(30);
             var lines = Wrap(text, width - 40, size);
             var start = Raylib.GetTime();
             while (!Raylib.WindowShouldClose() && Raylib.GetTime() - start < seconds)
@@ -24,7 +23,8 @@ public static class MessageWindow
                 Raylib.ClearBackground(new Color(34, 40, 52, 255));
                 for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 20, 24 + i * (size + 6), size, Color.RayWhite);
                 Raylib.DrawText("(any key or click closes this)", 20, height - 30, 14, Color.LightGray);
-                Raylib.EndDrawing();
+                FrameEnd.Present();
+                Raylib.WaitTime(1.0 / 30.0);
             }
         }
         finally

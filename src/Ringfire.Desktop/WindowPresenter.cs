@@ -26,6 +26,9 @@ public sealed class WindowPresenter : IPresenter
     {
         this.options = options;
         placer = new Placement.WindowPlacer(options.PlacementFile);
+        // Set before the run, not as the window opens: the sound device may be opening meanwhile,
+        // with the level lowered for its probing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>Shapes, particles and UI widgets drawn in the last frame.</summary>
@@ -56,7 +59,6 @@ public sealed class WindowPresenter : IPresenter
     /// <inheritdoc/>
     public bool Open(World world)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
@@ -121,7 +123,7 @@ public sealed class WindowPresenter : IPresenter
             else Warn($"screenshot not written: {error}");
         }
         captures.Clear();
-        Raylib.EndDrawing();
+        FrameEnd.Present();
         // The screenshot the run was asked for is its result: without it the run has failed.
         if (finalError is not null) throw new IOException($"The screenshot '{finalShot}' was not written: {finalError}");
     }

@@ -25,6 +25,8 @@ internal static class WindowRun
             ScreenshotPath = settings.ScreenshotPath,
             Stats = settings.Stats,
             Scene = build,
+            // The sound and the game's scene need no window: they are made while the window opens.
+            BuildSceneWhileOpening = true,
             InputOverride = input,
             StopOnProcessSignals = true,
         });

@@ -5,6 +5,7 @@ namespace Ringfire.Desktop.Audio;
 /// <summary>
 /// Sends the process's standard error to nowhere while it lives (Unix only). Sound drivers that
 /// probe for a device print their failures there; the game says in one warning what it found.
+/// What the program itself writes there meanwhile (from any thread) still shows.
 /// </summary>
 internal sealed unsafe class QuietStandardError : IDisposable
 {
@@ -14,6 +15,9 @@ internal sealed unsafe class QuietStandardError : IDisposable
     public QuietStandardError()
     {
         if (OperatingSystem.IsWindows()) return;
+        // The program's own writer keeps a copy of the real standard error once it exists; made
+        // while this silences it, it would stay silent for the rest of the run.
+        _ = Console.Error;
         try
         {
             int nowhere;

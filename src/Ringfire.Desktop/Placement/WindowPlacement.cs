@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Ringfire.Engine.Diagnostics;
 
 namespace Ringfire.Desktop.Placement;
@@ -24,14 +23,6 @@ public sealed record WindowPlacement
 
     public bool Fullscreen { get; init; }
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     /// <summary>The placement kept in <paramref name="path"/>, or null when there is none or it cannot be used.</summary>
     public static WindowPlacement? Load(string path)
     {
@@ -41,7 +32,7 @@ public sealed record WindowPlacement
             var info = new FileInfo(path);
             // A placement is a few dozen bytes; anything large is not one of ours.
             if (info.Length > 4096) throw new InvalidDataException($"{info.Length} bytes is too large");
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json)
+            var placement = PlacementJson.Read(File.ReadAllBytes(path))
                 ?? throw new InvalidDataException("it is empty");
             if (placement.Width is < 64 or > 16384 || placement.Height is < 64 or > 16384)
                 throw new InvalidDataException($"size {placement.Width} x {placement.Height} is out of 64..16384");
@@ -64,7 +55,7 @@ public sealed record WindowPlacement
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+            File.WriteAllBytes(temporary, PlacementJson.Write(this));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

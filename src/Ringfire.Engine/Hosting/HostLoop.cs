@@ -53,9 +53,70 @@ public sealed class HostLoop
         if (open) return true;
         stage = Stage.Opening;
         Mark("opening");
+        return Options.BuildSceneWhileOpening && Options.Scene is not null ? OpenWhileBuilding(Options.Scene) : OpenInTurn();
+    }
+
+    private bool OpenInTurn()
+    {
         if (!presenter.Open(World)) return false;
         Mark("output open");
         open = true;
+        InstallSoundAndInput();
+        if (Options.Scene is not null)
+        {
+            stage = Stage.Scene;
+            World.LoadScene(Options.Scene);
+            Mark("scene built");
+        }
+        return true;
+    }
+
+    // The sound, the input and the scene are made on another thread, in that order, so that the
+    // scene finds them as it would after the output; faults are thrown here, stage by stage.
+    private bool OpenWhileBuilding(Action<World> scene)
+    {
+        // The output reads the platform's folders meanwhile: made first, not raced for.
+        _ = World.Platform;
+        var build = SceneBuild.Start(World, OpenSoundAndInput, scene);
+        bool opened = false;
+        try
+        {
+            opened = presenter.Open(World);
+        }
+        finally
+        {
+            // Without an output nothing goes on: the build is waited for, the sound and the input given back.
+            if (!opened)
+            {
+                build.Wait();
+                ReleaseSoundAndInput();
+            }
+        }
+        if (!opened) return false;
+        Mark("output open");
+        open = true;
+        build.Wait();
+        stage = Stage.Sound;
+        build.ThrowFirstFault();
+        if (Options.Audio is not null) Mark("sound open alongside", build.FirstEnded);
+        stage = Stage.Scene;
+        build.ThrowSceneFault();
+        Mark("scene built alongside", build.SceneEnded);
+        return true;
+    }
+
+    private void OpenSoundAndInput(World world)
+    {
+        if (Options.Audio is not null)
+        {
+            installedAudio = Options.Audio(world);
+            world.Audio.Backend = installedAudio;
+        }
+        if (Options.Input is not null) world.Input.Source = Options.Input;
+    }
+
+    private void InstallSoundAndInput()
+    {
         if (Options.Audio is not null)
         {
             stage = Stage.Sound;
@@ -64,13 +125,15 @@ public sealed class HostLoop
             Mark("sound open");
         }
         if (Options.Input is not null) World.Input.Source = Options.Input;
-        if (Options.Scene is not null)
-        {
-            stage = Stage.Scene;
-            World.LoadScene(Options.Scene);
-            Mark("scene built");
-        }
-        return true;
+    }
+
+    private void ReleaseSoundAndInput()
+    {
+        if (Options.Input is not null && World.Input.Source == Options.Input) World.Input.Source = null;
+        // The device closes with the output; the world may outlive the loop.
+        if (installedAudio is not null and not HeadlessAudioBackend && World.Audio.Backend == installedAudio)
+            World.Audio.Backend = new HeadlessAudioBackend();
+        installedAudio = null;
     }
 
     /// <summary>One frame: clock, step, present, and its times recorded. Faults propagate.</summary>
@@ -101,11 +164,7 @@ public sealed class HostLoop
         stage = Stage.Closing;
         try
         {
-            if (Options.Input is not null && World.Input.Source == Options.Input) World.Input.Source = null;
-            // The device closes with the output; the world may outlive the loop.
-            if (installedAudio is not null and not HeadlessAudioBackend && World.Audio.Backend == installedAudio)
-                World.Audio.Backend = new HeadlessAudioBackend();
-            installedAudio = null;
+            ReleaseSoundAndInput();
         }
         finally
         {
@@ -184,10 +243,25 @@ public sealed class HostLoop
         if (Stats is not null) startMarks.Add((what, SinceProcessStart()));
     }
 
+    // A stage that ended on another thread, at that thread's timestamp.
+    private void Mark(string what, long endedTimestamp)
+    {
+        if (Stats is not null) startMarks.Add((what, SinceProcessStart() - Stopwatch.GetElapsedTime(endedTimestamp)));
+    }
+
+    // The process's start is read once (a read of /proc and, the first time, of the time zone);
+    // later readings add the time since on the monotonic clock.
+    private static (TimeSpan Offset, long At)? processStart;
+
     private static TimeSpan SinceProcessStart()
     {
-        using var process = Process.GetCurrentProcess();
-        return DateTime.Now - process.StartTime;
+        if (processStart is not { } start)
+        {
+            using var process = Process.GetCurrentProcess();
+            start = (DateTime.Now - process.StartTime, Stopwatch.GetTimestamp());
+            processStart = start;
+        }
+        return start.Offset + Stopwatch.GetElapsedTime(start.At);
     }
 
     private void PrintStats(TextWriter output)

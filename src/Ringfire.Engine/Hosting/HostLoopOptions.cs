@@ -20,13 +20,23 @@ public sealed class HostLoopOptions
     public IInputSource? Input { get; set; }
 
     /// <summary>
-    /// Gives the backend the world plays through, once the output is open and before the scene
-    /// is built (so that sounds started on wake are heard). Null keeps the world's headless one.
+    /// Gives the backend the world plays through, once the output is open (with
+    /// <see cref="BuildSceneWhileOpening"/>, while it opens) and before the scene is built (so
+    /// that sounds started on wake are heard). Null keeps the world's headless one.
     /// </summary>
     public Func<World, IAudioBackend>? Audio { get; set; }
 
     /// <summary>Builds the scene once everything else is ready; null when it is loaded already.</summary>
     public Action<World>? Scene { get; set; }
+
+    /// <summary>
+    /// Opens the sound, sets the input and builds <see cref="Scene"/> on another thread while the
+    /// output opens, for a sooner first frame: the scene finds what it would have found after the
+    /// output. Neither the sound nor the builder may need the output (no drawing, no window). The
+    /// first frame waits for them; their faults are thrown there and reported as opening the sound
+    /// or building the scene. When the output does not open, they are waited for and given back.
+    /// </summary>
+    public bool BuildSceneWhileOpening { get; set; }
 
     /// <summary>Frames the run stops after; 0 runs until stopped or closed.</summary>
     public int Frames { get; set; }

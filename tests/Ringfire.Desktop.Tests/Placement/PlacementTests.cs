@@ -42,11 +42,35 @@ public class PlacementTests
     }
 
     [Theory]
+    [InlineData("as written", "{\n  \"x\": -5,\n  \"y\": 30,\n  \"width\": 700,\n  \"height\": 800,\n  \"fullscreen\": true\n}", -5, 30, 700, 800, true)]
+    [InlineData("no position", """{ "x": null, "y": null, "width": 600, "height": 900, "fullscreen": false }""", null, null, 600, 900, false)]
+    [InlineData("fields left out keep their defaults", """{ "height": 900 }""", null, null, 540, 900, false)]
+    [InlineData("with a byte order mark", "\uFEFF{ \"width\": 600, \"height\": 900 }", null, null, 600, 900, false)]
+    [InlineData("any order, the last of a field counts", """{ "fullscreen": true, "width": 100, "y": 4, "width": 600, "x": 3, "height": 900 }""", 3, 4, 600, 900, true)]
+    public void A_placement_file_is_read_field_by_field(string name, string content, int? x, int? y, int width, int height, bool fullscreen)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("window.json");
+        File.WriteAllText(path, content);
+        using var log = new LogCapture();
+        Assert.True(new WindowPlacement { X = x, Y = y, Width = width, Height = height, Fullscreen = fullscreen } == WindowPlacement.Load(path), name);
+        Assert.Empty(log.Warnings);
+    }
+
+    [Theory]
     [InlineData("not json", "{ width: ")]
     [InlineData("a field of another program", """{ "width": 540, "height": 960, "command": "rm" }""")]
     [InlineData("a number as text", """{ "width": "540", "height": 960 }""")]
     [InlineData("too small", """{ "width": 10, "height": 960 }""")]
     [InlineData("too far", """{ "x": 99999999, "y": 0, "width": 540, "height": 960 }""")]
+    [InlineData("a fraction", """{ "width": 540.5, "height": 960 }""")]
+    [InlineData("no width", """{ "width": null, "height": 960 }""")]
+    [InlineData("full screen as a number", """{ "width": 540, "height": 960, "fullscreen": 1 }""")]
+    [InlineData("a field in capitals", """{ "Width": 540, "height": 960 }""")]
+    [InlineData("an object for a number", """{ "x": { "y": 1 }, "width": 540, "height": 960 }""")]
+    [InlineData("something after it", """{ "width": 540, "height": 960 } { }""")]
+    [InlineData("cut short", """{ "width": 540, "height": """)]
+    [InlineData("a comment", """{ "width": 540, /* wide */ "height": 960 }""")]
     [InlineData("a list", "[1, 2, 3]")]
     [InlineData("null", "null")]
     [InlineData("too large a file", "{ \"width\": 540, \"height\": 960 }                                                                                                    ")]

@@ -46,7 +46,7 @@ internal sealed unsafe class RenderWindow : IDisposable
         Scene.End3DAndDrawLabels(Width, Height);
         Ui.Draw(world.Ui);
         Keep();
-        Raylib.EndDrawing();
+        FrameEnd.Present();
     }
 
     private void Keep()
@@ -73,7 +73,7 @@ internal sealed unsafe class RenderWindow : IDisposable
         Raylib.ClearBackground(background);
         draw();
         Keep();
-        Raylib.EndDrawing();
+        FrameEnd.Present();
     }
 
     public TextRenderer Text => text;

@@ -19,13 +19,16 @@ public class HeadlessMatchesWindowTests
     private const int Minute = 3600;
     private const int Seed = 7;
 
-    [SkippableFact]
-    public void A_seeded_minute_played_by_the_bot_ends_in_the_same_game_in_the_window_and_headless()
+    // The program builds the scene while the window opens: that must change nothing either.
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_seeded_minute_played_by_the_bot_ends_in_the_same_game_in_the_window_and_headless(bool buildWhileOpening)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no display: DISPLAY is unset (run under xvfb-run to open the window)");
 
-        var window = Play(inWindow: true);
+        var window = Play(inWindow: true, buildWhileOpening);
         var headless = Play(inWindow: false);
 
         Assert.Equal(headless.Store, window.Store);
@@ -36,7 +39,7 @@ public class HeadlessMatchesWindowTests
 
     private sealed record Game(IReadOnlyList<StoreEntry> Store, List<string> Report, List<string> Objects);
 
-    private static Game Play(bool inWindow)
+    private static Game Play(bool inWindow, bool buildWhileOpening = false)
     {
         using var temp = new TempFolder();
         var world = new World(new WorldOptions
@@ -56,6 +59,7 @@ public class HeadlessMatchesWindowTests
                     Clock = new FixedFrameClock(1f / 60f),
                     InputOverride = script,
                     Scene = WithBot(script),
+                    BuildSceneWhileOpening = buildWhileOpening,
                     Mute = true, // a minute of sound from a test helps no one; the state does not hear it
                 });
                 Assert.Equal(0, host.Run());
