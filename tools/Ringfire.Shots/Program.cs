@@ -13,11 +13,13 @@ namespace Ringfire.Shots;
 /// without), and writes one screenshot at a named moment, or a frame strip: COUNT pictures EVERY
 /// frames apart (OUT-00.png …) and all of them side by side in OUT.png. tools/screenshots.sh drives it.
 ///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT MOMENT AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]
+///   Ringfire.Shots --edges FILE.png...   (how smooth each picture's edges are)
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--edges") return EdgeReport.Run(args.Skip(1));
         if (args.Length < 5)
         {
             Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]");

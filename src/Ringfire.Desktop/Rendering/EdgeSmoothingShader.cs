@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ringfire.Desktop.Rendering;
+
+/// <summary>
+/// Smooths the stair steps of a rendered picture in one pass over it. Where the brightness
+/// changes sharply, the pixel finds which way the edge runs, follows it both ways to its ends,
+/// and is mixed with its neighbour across the edge by how near it is to the nearer end: this
+/// is how much of the pixel a straight edge through the step would cover. Flat areas are left
+/// untouched after five samples.
+/// </summary>
+internal sealed unsafe class EdgeSmoothingShader : IDisposable
+{
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const int Steps = 8;
+        const float Stride[Steps] = float[Steps](1.0, 1.0, 1.5, 2.0, 2.0, 2.0, 4.0, 8.0);
+        float Luma(vec4 c) { return dot(c.rgb, vec3(0.299, 0.587, 0.114)); }
+        float At(vec2 uv) { return Luma(texture(texture0, uv)); }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec4 centre = texture(texture0, uv);
+            float m = Luma(centre);
+            float n = Luma(textureOffset(texture0, uv, ivec2(0, 1)));
+            float s = Luma(textureOffset(texture0, uv, ivec2(0, -1)));
+            float e = Luma(textureOffset(texture0, uv, ivec2(1, 0)));
+            float w = Luma(textureOffset(texture0, uv, ivec2(-1, 0)));
+            float high = max(max(m, n), max(max(s, e), w));
+            float low = min(min(m, n), min(min(s, e), w));
+            float range = high - low;
+            if (range < max(0.0312, high * 0.063)) { finalColor = vec4(centre.rgb, 1.0); return; }
+
+            float ne = Luma(textureOffset(texture0, uv, ivec2(1, 1)));
+            float nw = Luma(textureOffset(texture0, uv, ivec2(-1, 1)));
+            float se = Luma(textureOffset(texture0, uv, ivec2(1, -1)));
+            float sw = Luma(textureOffset(texture0, uv, ivec2(-1, -1)));
+
+            // A lone bright or dark pixel (thinner than one) is softened towards its surroundings.
+            float average = (2.0 * (n + s + e + w) + ne + nw + se + sw) / 12.0;
+            float lone = smoothstep(0.0, 1.0, clamp(abs(average - m) / range, 0.0, 1.0));
+            lone = lone * lone * 0.75;
+
+            float acrossRows = 2.0 * abs(n + s - 2.0 * m) + abs(ne + se - 2.0 * e) + abs(nw + sw - 2.0 * w);
+            float acrossColumns = 2.0 * abs(e + w - 2.0 * m) + abs(ne + nw - 2.0 * n) + abs(se + sw - 2.0 * s);
+            bool runsAlongRows = acrossRows >= acrossColumns;
+            float towards = runsAlongRows ? n : e, away = runsAlongRows ? s : w;
+            float stepLength = runsAlongRows ? texel.y : texel.x;
+            bool up = abs(towards - m) >= abs(away - m);
+            float other = up ? towards : away;
+            float gradient = max(abs(towards - m), abs(away - m));
+            if (!up) stepLength = -stepLength;
+
+            // Follow the edge, on the line halfway between this pixel and the one across it.
+            vec2 onEdge = uv + (runsAlongRows ? vec2(0.0, stepLength * 0.5) : vec2(stepLength * 0.5, 0.0));
+            vec2 along = runsAlongRows ? vec2(texel.x, 0.0) : vec2(0.0, texel.y);
+            float edge = 0.5 * (m + other);
+            float enough = 0.25 * gradient;
+            vec2 ahead = onEdge + along, behind = onEdge - along;
+            float endAhead = At(ahead) - edge, endBehind = At(behind) - edge;
+            bool doneAhead = abs(endAhead) >= enough, doneBehind = abs(endBehind) >= enough;
+            for (int i = 0; i < Steps && !(doneAhead && doneBehind); i++)
+            {
+                if (!doneAhead) { ahead += along * Stride[i]; endAhead = At(ahead) - edge; doneAhead = abs(endAhead) >= enough; }
+                if (!doneBehind) { behind -= along * Stride[i]; endBehind = At(behind) - edge; doneBehind = abs(endBehind) >= enough; }
+            }
+            float toAhead = runsAlongRows ? ahead.x - uv.x : ahead.y - uv.y;
+            float toBehind = runsAlongRows ? uv.x - behind.x : uv.y - behind.y;
+            bool aheadNearer = toAhead < toBehind;
+            float nearest = min(toAhead, toBehind);
+            float span = toAhead + toBehind;
+            // Only the side of the step where the edge passes through this pixel is mixed.
+            bool centreBelow = m - edge < 0.0;
+            bool endBelow = (aheadNearer ? endAhead : endBehind) < 0.0;
+            float alongEdge = centreBelow != endBelow ? 0.5 - nearest / span : 0.0;
+            float mix = max(alongEdge, lone);
+            vec2 shifted = uv + (runsAlongRows ? vec2(0.0, stepLength * mix) : vec2(stepLength * mix, 0.0));
+            finalColor = vec4(texture(texture0, shifted).rgb, 1.0);
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly int texelLoc;
+
+    public EdgeSmoothingShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
+        texelLoc = Raylib.GetShaderLocation(shader, "texel");
+    }
+
+    public bool IsValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Draws <paramref name="picture"/> over the whole window through the pass.</summary>
+    public void Draw(Texture2D picture, int width, int height)
+    {
+        var texel = new Vector2(1f / picture.Width, 1f / picture.Height);
+        Raylib.SetShaderValue(shader, texelLoc, texel, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(shader);
+        // Render textures are stored bottom row first.
+        Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}
