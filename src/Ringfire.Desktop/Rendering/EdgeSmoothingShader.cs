@@ -7,8 +7,8 @@ namespace Ringfire.Desktop.Rendering;
 /// Smooths the stair steps of a rendered picture in one pass over it. Where the brightness
 /// changes sharply, the pixel finds which way the edge runs, follows it both ways to its ends,
 /// and is mixed with its neighbour across the edge by how near it is to the nearer end: this
-/// is how much of the pixel a straight edge through the step would cover. Flat areas are left
-/// untouched after five samples.
+/// is how much of the pixel a straight edge through the step would cover. It is drawn over a
+/// plain copy of the picture and leaves flat areas to it after five unfiltered reads.
 /// </summary>
 internal sealed unsafe class EdgeSmoothingShader : IDisposable
 {
@@ -25,21 +25,24 @@ internal sealed unsafe class EdgeSmoothingShader : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec4 centre = texture(texture0, uv);
+            // The neighbourhood is read texel by texel: unfiltered reads are the cheap ones.
+            ivec2 at = ivec2(uv / texel);
+            vec4 centre = texelFetch(texture0, at, 0);
             float m = Luma(centre);
-            float n = Luma(textureOffset(texture0, uv, ivec2(0, 1)));
-            float s = Luma(textureOffset(texture0, uv, ivec2(0, -1)));
-            float e = Luma(textureOffset(texture0, uv, ivec2(1, 0)));
-            float w = Luma(textureOffset(texture0, uv, ivec2(-1, 0)));
+            float n = Luma(texelFetch(texture0, at + ivec2(0, 1), 0));
+            float s = Luma(texelFetch(texture0, at + ivec2(0, -1), 0));
+            float e = Luma(texelFetch(texture0, at + ivec2(1, 0), 0));
+            float w = Luma(texelFetch(texture0, at + ivec2(-1, 0), 0));
             float high = max(max(m, n), max(max(s, e), w));
             float low = min(min(m, n), min(min(s, e), w));
             float range = high - low;
-            if (range < max(0.0312, high * 0.063)) { finalColor = vec4(centre.rgb, 1.0); return; }
+            // Flat here: the copy beneath stays. A software renderer skips the rest only for a discard.
+            if (range < max(0.0312, high * 0.063)) discard;
 
-            float ne = Luma(textureOffset(texture0, uv, ivec2(1, 1)));
-            float nw = Luma(textureOffset(texture0, uv, ivec2(-1, 1)));
-            float se = Luma(textureOffset(texture0, uv, ivec2(1, -1)));
-            float sw = Luma(textureOffset(texture0, uv, ivec2(-1, -1)));
+            float ne = Luma(texelFetch(texture0, at + ivec2(1, 1), 0));
+            float nw = Luma(texelFetch(texture0, at + ivec2(-1, 1), 0));
+            float se = Luma(texelFetch(texture0, at + ivec2(1, -1), 0));
+            float sw = Luma(texelFetch(texture0, at + ivec2(-1, -1), 0));
 
             // A lone bright or dark pixel (thinner than one) is softened towards its surroundings.
             float average = (2.0 * (n + s + e + w) + ne + nw + se + sw) / 12.0;
@@ -84,27 +87,49 @@ internal sealed unsafe class EdgeSmoothingShader : IDisposable
         }
         """;
 
-    private readonly Shader shader;
+    // The picture as it is, opaque whatever alpha the scene's blending left in it.
+    private const string CopySource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+
+    private readonly Shader shader, copy;
     private readonly int texelLoc;
 
     public EdgeSmoothingShader()
     {
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
+        copy = Raylib.LoadShaderFromMemory(null, CopySource);
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
     }
 
-    public bool IsValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+    public bool IsValid => Compiled(shader) && Compiled(copy);
 
-    /// <summary>Draws <paramref name="picture"/> over the whole window through the pass.</summary>
-    public void Draw(Texture2D picture, int width, int height)
+    private static bool Compiled(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Draws <paramref name="picture"/> over the whole window, then its edges smoothed over that.</summary>
+    public void Draw(Texture2D picture)
     {
         var texel = new Vector2(1f / picture.Width, 1f / picture.Height);
         Raylib.SetShaderValue(shader, texelLoc, texel, ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(shader);
+        Whole(picture, copy);
+        Whole(picture, shader);
+    }
+
+    private static void Whole(Texture2D picture, Shader through)
+    {
+        Raylib.BeginShaderMode(through);
         // Render textures are stored bottom row first.
         Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(copy);
+    }
 }

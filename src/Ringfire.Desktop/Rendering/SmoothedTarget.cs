@@ -33,7 +33,7 @@ internal sealed class SmoothedTarget : ISceneTarget
     public void End(int width, int height)
     {
         Raylib.EndTextureMode();
-        pass.Draw(picture.Texture, width, height);
+        pass.Draw(picture.Texture);
     }
 
     public void Dispose()
