@@ -13,7 +13,6 @@ internal static unsafe class GlFramebuffers
     public const int Rgba8 = 0x8058, Depth24 = 0x81A6, ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00;
     public const int ColorBufferBit = 0x4000, Nearest = 0x2600, Complete = 0x8CD5, MaxSamples = 0x8D57;
 
-    private static bool loaded;
     private static delegate* unmanaged<int, uint*, void> genFramebuffers, genRenderbuffers, deleteFramebuffers, deleteRenderbuffers;
     private static delegate* unmanaged<int, uint, void> bindFramebuffer, bindRenderbuffer;
     private static delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
@@ -22,11 +21,10 @@ internal static unsafe class GlFramebuffers
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
     private static delegate* unmanaged<int, int*, void> getIntegerv;
 
-    /// <summary>Resolves the calls once a context exists; false (with the reason) when one is missing.</summary>
+    /// <summary>Resolves the calls for the current context (after each window opens); false (with the reason) when one is missing.</summary>
     public static bool Load(out string? missing)
     {
         missing = null;
-        if (loaded) return true;
         string? absent = null;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
         {
@@ -52,8 +50,7 @@ internal static unsafe class GlFramebuffers
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get("glBlitFramebuffer");
         getIntegerv = (delegate* unmanaged<int, int*, void>)Get("glGetIntegerv");
         missing = absent;
-        loaded = absent is null;
-        return loaded;
+        return absent is null;
     }
 
     public static int GetInteger(int name)

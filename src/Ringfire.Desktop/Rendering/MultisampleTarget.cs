@@ -48,8 +48,14 @@ internal sealed class MultisampleTarget : ISceneTarget
         if ((width, height) != (this.width, this.height) && width > 0 && height > 0)
         {
             Release();
-            Make(width, height);
+            if (!Make(width, height))
+            {
+                // Drawn straight into the window from now on rather than into nothing.
+                Release();
+                Ringfire.Engine.Diagnostics.Log.Warning($"--antialias: the driver refused a multisampled framebuffer of {width} x {height}; edges are no longer smoothed.");
+            }
         }
+        if (framebuffer == 0) return;
         // Drawing into it as into a render texture: the library sets viewport and projection.
         var asTexture = new RenderTexture2D { Id = framebuffer, Texture = new Texture2D { Width = this.width, Height = this.height } };
         Raylib.BeginTextureMode(asTexture);
@@ -57,6 +63,7 @@ internal sealed class MultisampleTarget : ISceneTarget
 
     public void End(int width, int height)
     {
+        if (framebuffer == 0) return;
         Raylib.EndTextureMode();
         GlFramebuffers.BlitColor(framebuffer, 0, this.width, this.height);
     }
