@@ -2,7 +2,7 @@
 # The window's figures in one command: a bare clear-and-present frame's p99 and the game at full
 # load (7/7/7/7 soldiers, 1e9 money, the bot playing, no frame cap), step + draw p50/p95/p99 and
 # their ratio, in the same run. Under a virtual display when none is set.
-#   tools/window-bench.sh [--frames N] [--bare-frames N] [--screenshot FILE] [--fixed-clock]
+#   tools/window-bench.sh [--frames N] [--bare-frames N] [--screenshot FILE] [--fixed-clock] [--no-smoothing | --antialias]
 # The program's own messages are dropped; BENCH_ERR=FILE keeps them.
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -29,8 +29,9 @@ internal static class FullLoad
     /// Plays <paramref name="frames"/> uncapped frames; the frame times and what the last frame
     /// drew. With <paramref name="fixedClock"/> every frame stands for 1/60 s, so that the same
     /// frame of two runs shows the same moment of the game (for comparing pictures).
+    /// <paramref name="smoothEdges"/> and <paramref name="antialias"/> choose the edge smoothing as the game's options do.
     /// </summary>
-    public static (FrameStats Stats, string Summary) Run(string dataDir, int width, int height, int frames, string? screenshot, bool fixedClock)
+    public static (FrameStats Stats, string Summary) Run(string dataDir, int width, int height, int frames, string? screenshot, bool fixedClock, bool smoothEdges, bool antialias)
     {
         Seed(dataDir);
         using var world = new World(new WorldOptions
@@ -51,6 +52,8 @@ internal static class FullLoad
             ScreenshotPath = screenshot,
             InputOverride = bot,
             Mute = true,
+            SmoothEdges = smoothEdges,
+            Antialias = antialias,
             Scene = AutoPlay.Around(MainScene.Build, bot, new AutoPlayStats()),
         });
         int exit = host.Run();

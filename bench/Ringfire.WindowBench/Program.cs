@@ -8,7 +8,8 @@ namespace Ringfire.WindowBench;
 /// full load, uncapped, with its step + draw p50/p95/p99 and their ratio to the bare frame.
 /// Options: --frames N (game, 3600), --bare-frames N (1200), --width W --height H (540 x 960),
 /// --screenshot FILE (the game's last frame), --data-dir DIR (a fresh folder under /tmp),
-/// --fixed-clock (each frame stands for 1/60 s: the same frame of two runs shows the same moment).
+/// --fixed-clock (each frame stands for 1/60 s: the same frame of two runs shows the same moment),
+/// --no-smoothing (the scene's edges not smoothed), --antialias (smoothed by 4x multisampling instead).
 /// With --first-frame it only opens a bare window, presents one cleared frame and prints how long
 /// after the process started that was (the floor of the game's start, for bench/first-frame.sh).
 /// </summary>
@@ -33,7 +34,8 @@ internal static class Program
         string summary;
         try
         {
-            (stats, summary) = FullLoad.Run(dataDir, width, height, frames, shot, args.Contains("--fixed-clock"));
+            (stats, summary) = FullLoad.Run(dataDir, width, height, frames, shot, args.Contains("--fixed-clock"),
+                smoothEdges: !args.Contains("--no-smoothing"), antialias: args.Contains("--antialias"));
         }
         finally
         {
@@ -42,7 +44,7 @@ internal static class Program
 
         double bareP99 = BareWindow.P99(bare);
         double p50 = stats.WorkPercentile(50), p95 = stats.WorkPercentile(95), p99 = stats.WorkPercentile(99);
-        Console.WriteLine(string.Create(c, $"window {width} x {height}, full load ({FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}), uncapped, {frames} frames; last frame: {summary}"));
+        Console.WriteLine(string.Create(c, $"window {width} x {height}, full load ({FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}), uncapped, {frames} frames, edges {Edges(args)}; last frame: {summary}"));
         Console.WriteLine(string.Create(c, $"  step + draw (ms)      p50 {p50,6:0.00}   p95 {p95,6:0.00}   p99 {p99,6:0.00}"));
         Console.WriteLine(string.Create(c, $"  engine step (ms)      p50 {stats.StepPercentile(50),6:0.00}   p95 {stats.StepPercentile(95),6:0.00}   p99 {stats.StepPercentile(99),6:0.00}"));
         Console.WriteLine(string.Create(c, $"  draw + present (ms)   p50 {stats.DrawPercentile(50),6:0.00}   p95 {stats.DrawPercentile(95),6:0.00}   p99 {stats.DrawPercentile(99),6:0.00}"));
@@ -50,6 +52,9 @@ internal static class Program
         Console.WriteLine(string.Create(c, $"  step + draw p99 / bare p99 = {p99 / bareP99:0.00}"));
         return 0;
     }
+
+    private static string Edges(string[] args) =>
+        args.Contains("--antialias") ? "4x multisampled" : args.Contains("--no-smoothing") ? "not smoothed" : "smoothed (default pass)";
 
     private static int Int(string[] args, string name, int fallback) =>
         Text(args, name) is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : fallback;

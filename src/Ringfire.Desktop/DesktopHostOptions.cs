@@ -28,10 +28,14 @@ public sealed class DesktopHostOptions
     public bool VSync { get; set; } = true;
 
     /// <summary>
-    /// Smooths polygon edges (four samples a pixel) where the driver offers it. Off by default:
-    /// free on a graphics card, but it costs a software renderer about a third of its frame.
+    /// Smooths polygon edges by drawing the scene with four samples a pixel, in place of
+    /// <see cref="SmoothEdges"/>. Off by default: free on a graphics card, but costly in a
+    /// software renderer.
     /// </summary>
     public bool Antialias { get; set; }
+
+    /// <summary>Smooths the scene's edges in one pass over the drawn picture; text and widgets stay sharp.</summary>
+    public bool SmoothEdges { get; set; } = true;
 
     /// <summary>Stops after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; set; }

@@ -21,6 +21,7 @@ public sealed class WindowPresenter : IPresenter
     private TextRenderer? text;
     private SceneRenderer? scene;
     private UiRenderer? ui;
+    private ISceneTarget? sceneTarget;
 
     public WindowPresenter(DesktopHostOptions options)
     {
@@ -61,7 +62,6 @@ public sealed class WindowPresenter : IPresenter
     {
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // The font needs no window: it is rasterised while the window opens.
         var font = TextRenderer.StartLoading(world.Platform.DataPath);
@@ -82,6 +82,7 @@ public sealed class WindowPresenter : IPresenter
         text = new TextRenderer(Warn, world.Platform.DataPath, font);
         scene = new SceneRenderer(text);
         ui = new UiRenderer(text, world.Platform.DataPath);
+        sceneTarget = MakeSceneTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.CanCaptureScreen = true;
         return true;
     }
@@ -105,8 +106,12 @@ public sealed class WindowPresenter : IPresenter
             return;
         }
         Raylib.BeginDrawing();
+        // The scene goes through the edge smoothing; labels and widgets are drawn sharp over it.
+        sceneTarget?.Begin(world.ScreenWidth, world.ScreenHeight);
         scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
-        scene.End3DAndDrawLabels(world.ScreenWidth, world.ScreenHeight);
+        scene.End3D();
+        sceneTarget?.End(world.ScreenWidth, world.ScreenHeight);
+        scene.DrawLabels(world.ScreenWidth, world.ScreenHeight);
         ui!.Draw(world.Ui);
         (LastShapes, LastParticles, LastWidgets) = (scene.DrawnShapes, scene.DrawnParticles, ui.DrawnWidgets);
         (LastWidth, LastHeight) = (world.ScreenWidth, world.ScreenHeight);
@@ -134,6 +139,8 @@ public sealed class WindowPresenter : IPresenter
         world.CanCaptureScreen = false;
         if (text is not null) placer.Close();
         ui?.Dispose();
+        sceneTarget?.Dispose();
+        sceneTarget = null;
         scene?.Dispose();
         text?.Dispose();
         (ui, scene, text) = (null, null, null);
@@ -159,6 +166,20 @@ public sealed class WindowPresenter : IPresenter
             Log.Info("window: in front again");
         }
         return draw;
+    }
+
+    private ISceneTarget? MakeSceneTarget(int width, int height)
+    {
+        if (options.Antialias)
+        {
+            var target = MultisampleTarget.TryCreate(width, height, out var problem);
+            if (target is not null) return target;
+            Warn($"--antialias: 4x multisampling cannot be used here ({problem}); edges are smoothed by the default pass instead.");
+        }
+        if (!options.SmoothEdges && !options.Antialias) return null;
+        var smoothed = SmoothedTarget.TryCreate();
+        if (smoothed is null) Warn("The edge smoothing shader did not compile; edges are drawn unsmoothed.");
+        return smoothed;
     }
 
     // A window asked larger than the screen is shrunk, shape kept, so its button row shows.

@@ -20,7 +20,8 @@ internal static class FullArguments
     private static readonly Option<bool> Stats = new("--stats") { Description = "When the run ends, print p50/p95/p99 frame times: each engine phase, the whole step, drawing (window), the whole frame; and when the first frame was presented." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Enable the development keys." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays, through the pointer only (window or headless)." };
-    private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges (4x multisampling; slow without a graphics card)." };
+    private static readonly Option<bool> Antialias = new("--antialias") { Description = "Smooth edges by 4x multisampling instead of the default smoothing pass (slow without a graphics card)." };
+    private static readonly Option<bool> NoSmoothing = new("--no-smoothing") { Description = "Draw the scene's edges unsmoothed (without the default smoothing pass)." };
     private static readonly Option<string> Scene = new("--scene") { Description = "Scene to open: game (the default) or harness (the level harness).", DefaultValueFactory = _ => "game" };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the drawing showcase instead of the game." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on standard error, not only warnings and errors (all of them are in ringfire.log)." };
@@ -50,7 +51,7 @@ internal static class FullArguments
     private static int ParseInvariant(string[] args, ref RunSettings? settings)
     {
         var root = new RootCommand("Ringfire: an idle merge-shooter.");
-        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Scene, Showcase, Autoplay, Antialias })
+        foreach (var o in new Option[] { Headless, Frames, FrameTime, DataDir, Seed, Report, Width, Height, Fullscreen, Fps, Screenshot, Stats, Dev, Scene, Showcase, Autoplay, Antialias, NoSmoothing })
             root.Options.Add(o);
 
         foreach (var o in new Option[] { Verbose, Export, Import }) root.Options.Add(o);
@@ -82,6 +83,7 @@ internal static class FullArguments
             Showcase = parsed.GetValue(Showcase),
             Autoplay = parsed.GetValue(Autoplay),
             Antialias = parsed.GetValue(Antialias),
+            SmoothEdges = !parsed.GetValue(NoSmoothing),
             Verbose = parsed.GetValue(Verbose),
             ExportPath = parsed.GetValue(Export),
             ImportPath = parsed.GetValue(Import),

@@ -15,7 +15,7 @@ internal static class PlainArguments
     // A switch, not a table: a collection over a type of this program is compiled at run time.
     private static Kind KindOf(string option) => option switch
     {
-        "--headless" or "--fullscreen" or "--stats" or "--dev" or "--showcase" or "--autoplay" or "--antialias" or "--verbose" => Kind.Flag,
+        "--headless" or "--fullscreen" or "--stats" or "--dev" or "--showcase" or "--autoplay" or "--antialias" or "--no-smoothing" or "--verbose" => Kind.Flag,
         "--frames" or "--seed" or "--width" or "--height" or "--fps" => Kind.Whole,
         "--dt" => Kind.Decimal,
         "--data-dir" or "--report" or "--screenshot" or "--scene" or "--export" or "--import" => Kind.Text,
@@ -61,6 +61,7 @@ internal static class PlainArguments
             Showcase = values.ContainsKey("--showcase"),
             Autoplay = values.ContainsKey("--autoplay"),
             Antialias = values.ContainsKey("--antialias"),
+            SmoothEdges = !values.ContainsKey("--no-smoothing"),
             Verbose = values.ContainsKey("--verbose"),
             ExportPath = Text(values, "--export"),
             ImportPath = Text(values, "--import"),

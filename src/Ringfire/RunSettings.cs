@@ -20,6 +20,7 @@ internal sealed record RunSettings
     public bool Showcase { get; init; }
     public bool Autoplay { get; init; }
     public bool Antialias { get; init; }
+    public bool SmoothEdges { get; init; } = true;
     public bool Verbose { get; init; }
     public string? ExportPath { get; init; }
     public string? ImportPath { get; init; }

@@ -20,6 +20,7 @@ internal static class WindowRun
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,
             Antialias = settings.Antialias,
+            SmoothEdges = settings.SmoothEdges,
             Fps = settings.Fps,
             Frames = settings.Frames,
             ScreenshotPath = settings.ScreenshotPath,

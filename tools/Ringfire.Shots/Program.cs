@@ -15,11 +15,13 @@ namespace Ringfire.Shots;
 /// (press ADD, press a greyed button, tap the field, a jump in money: see <see cref="ShotAction"/>);
 /// AFTER then counts from the action's answer. tools/screenshots.sh and tools/strips.sh drive it.
 ///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT MOMENT AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]
+///   Ringfire.Shots --edges FILE.png...   (how smooth each picture's edges are)
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--edges") return EdgeReport.Run(args.Skip(1));
         if (args.Length < 5)
         {
             Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win|buy|buy-fire|refused|roll|tap AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]");

@@ -97,12 +97,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Leaves 3D drawing (after the effects have drawn too) and draws the world labels.</summary>
     public void End3DAndDrawLabels(int width, int height)
     {
+        End3D();
+        DrawLabels(width, height);
+    }
+
+    /// <summary>Leaves 3D drawing, after the effects have drawn too.</summary>
+    public void End3D()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        DrawLabels(width, height);
     }
 
     private void Begin3D()
@@ -223,7 +229,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly List<(Vector2 TopLeft, Vector2 Size)> shownRects = new();
 
-    private void DrawLabels(int width, int height)
+    /// <summary>The world-space labels, over whatever is drawn by then.</summary>
+    public void DrawLabels(int width, int height)
     {
         labels.Clear();
         var list = snapshot.Labels;

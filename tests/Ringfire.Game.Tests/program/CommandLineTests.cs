@@ -20,6 +20,7 @@ public class CommandLineTests
         { "--seed 0 --fps 0", true },
         { "--width 500 --height 640", true },
         { "--fullscreen --antialias", true },
+        { "--no-smoothing --frames 2", true },
         { "--scene harness --headless --frames 90 --report r.json", true },
         { "--showcase --verbose --dev", true },
         { "--export out.json", true },
