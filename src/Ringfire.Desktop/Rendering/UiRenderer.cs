@@ -149,9 +149,9 @@ internal sealed class UiRenderer : IDisposable
         var edge = label.Outline;
         var outline = edge.A > 0f ? ToDraw(edge.WithAlpha(edge.A * baseColor.A)) : default;
 
-        // Lines split at '\n'; each run measured once.
+        // Lines split at '\n'; each line measured by its own parts of the runs, so that a run
+        // across a break does not lend the first line the width of the next.
         float totalHeight = 0f, lineWidth = 0f, lineHeight = 0f;
-        Span<float> widths = runs.Count <= 64 ? stackalloc float[runs.Count] : new float[runs.Count];
         Span<float> lineWidths = stackalloc float[16];
         Span<float> lineHeights = stackalloc float[16];
         int lines = 0;
@@ -159,15 +159,22 @@ internal sealed class UiRenderer : IDisposable
         {
             var r = runs[i];
             float size = (r.Size ?? label.FontSize) * scale;
-            widths[i] = text.Measure(r.Text.Replace("\n", "", StringComparison.Ordinal), size).X;
-            lineWidth += widths[i];
             lineHeight = MathF.Max(lineHeight, size);
-            int breaks = Count(r.Text, '\n');
-            for (int b = 0; b < breaks && lines < 15; b++)
+            if (Count(r.Text, '\n') == 0)
             {
-                lineWidths[lines] = lineWidth; lineHeights[lines] = lineHeight; lines++;
-                totalHeight += lineHeight;
-                lineWidth = 0f; lineHeight = size;
+                lineWidth += text.Measure(r.Text, size).X;
+                continue;
+            }
+            var parts = r.Text.Split('\n');
+            for (int p = 0; p < parts.Length; p++)
+            {
+                if (p > 0 && lines < 15)
+                {
+                    lineWidths[lines] = lineWidth; lineHeights[lines] = lineHeight; lines++;
+                    totalHeight += lineHeight;
+                    lineWidth = 0f; lineHeight = size;
+                }
+                if (parts[p].Length > 0) lineWidth += text.Measure(parts[p], size).X;
             }
         }
         if (lines < 16) { lineWidths[lines] = lineWidth; lineHeights[lines] = MathF.Max(lineHeight, baseSize * 0.5f); totalHeight += lineHeights[lines]; lines++; }

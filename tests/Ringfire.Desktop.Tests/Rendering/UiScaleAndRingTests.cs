@@ -44,7 +44,37 @@ public class UiScaleAndRingTests
         Assert.InRange(ratio, 1.4f, 1.6f);
     }
 
+    [SkippableFact]
+    public void Each_line_of_a_centred_two_line_label_is_centred_on_its_rectangle()
+    {
+        using var temp = new TempFolder();
+        using var window = new RenderWindow();
+        Label label = null!;
+        using var world = Scene(temp, (w, root) =>
+        {
+            label = w.CreateWidget<Label>("Two", root, new Vector2(900f, 300f));
+            label.Text = "A LONGER FIRST LINE\nSHORT";
+            label.FontSize = 60f;
+            label.Color = Color.White;
+        });
+        window.Frames(world, 2);
+
+        var r = label.GetScreenRect();
+        foreach (var half in new[] { new UiRect(r.X, r.Y, r.Width, r.Height / 2f), new UiRect(r.X, r.Y + r.Height / 2f, r.Width, r.Height / 2f) })
+        {
+            var (first, last) = InkSpan(window, half);
+            float middle = (first + last) / 2f;
+            Assert.InRange(middle, r.Center.X - 6f, r.Center.X + 6f);
+        }
+    }
+
     private static int InkWidth(RenderWindow window, UiRect r)
+    {
+        var (first, last) = InkSpan(window, r);
+        return last - first + 1;
+    }
+
+    private static (int First, int Last) InkSpan(RenderWindow window, UiRect r)
     {
         int first = -1, last = -1;
         for (int x = (int)r.X; x < (int)(r.X + r.Width); x++)
@@ -56,7 +86,7 @@ public class UiScaleAndRingTests
                 break;
             }
         Assert.True(first >= 0, $"no ink in {r}");
-        return last - first + 1;
+        return (first, last);
     }
 
     [SkippableTheory]
