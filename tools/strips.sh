@@ -52,4 +52,12 @@ strip ripple   fresh tap     0     8     4      # the ring spreading where the f
 strip sparks   late  now     240   6     4      --autoplay   # paying coins send sparks to the money box
 strip leap     early leap    26    8     7      --autoplay --max 4000   # a merge: the new soldier swings round the monster's side
 strip landing  early leap    70    4     3      --autoplay --max 4000   # and lands with a golden flash
+
+# The field's rim as each way of drawing edges leaves it: no smoothing, the default pass, --antialias.
+for mode in --no-smoothing default --antialias; do
+  flag=$mode; [ "$mode" = default ] && flag=
+  dotnet "$game" --frames 120 --fps 0 --seed 1 --width 540 --height 960 --data-dir "$work/edges$mode" \
+    --screenshot "$work/edges$mode.png" $flag >/dev/null 2>&1
+done
+dotnet "$shots" --side-by-side "$out/edges.png" 0 560 160 160 "$work/edges--no-smoothing.png" "$work/edgesdefault.png" "$work/edges--antialias.png"
 echo "strips in $out"

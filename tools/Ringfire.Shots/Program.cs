@@ -16,12 +16,14 @@ namespace Ringfire.Shots;
 /// AFTER then counts from the action's answer. tools/screenshots.sh and tools/strips.sh drive it.
 ///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT MOMENT AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]
 ///   Ringfire.Shots --edges FILE.png...   (how smooth each picture's edges are)
+///   Ringfire.Shots --side-by-side OUT.png X Y W H FILE.png...   (the same part of each picture, enlarged, side by side)
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--edges") return EdgeReport.Run(args.Skip(1));
+        if (args.Length > 6 && args[0] == "--side-by-side") return SideBySide(args);
         if (args.Length < 5)
         {
             Console.Error.WriteLine("usage: Ringfire.Shots DATA-DIR WIDTHxHEIGHT now|merged|jump|win|buy|buy-fire|refused|roll|tap AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]");
@@ -67,6 +69,15 @@ internal static class Program
         }
         if (count > 1) FrameStrip.Write(taker.Written, args[4]);
         Console.WriteLine($"{args[4]}: {host.LastWidth} x {host.LastHeight}, frame {host.FramesRun}");
+        return 0;
+    }
+
+    private static int SideBySide(string[] args)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var crop = new Raylib_cs.Rectangle(float.Parse(args[2], c), float.Parse(args[3], c), float.Parse(args[4], c), float.Parse(args[5], c));
+        FrameStrip.Write(args.Skip(6).ToList(), args[1], crop: crop);
+        Console.WriteLine($"{args[1]}: {args.Length - 6} pictures side by side");
         return 0;
     }
 }
