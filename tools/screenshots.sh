@@ -8,19 +8,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1920x1920x24" "$0" "$@"; fi
 out=$(realpath -m "${1:-screenshots}")
-mkdir -p "$out"
-dotnet build -c Release Ringfire.sln -v q -nologo >/dev/null
-game=src/Ringfire/bin/Release/net10.0/Ringfire.dll
-shots=tools/Ringfire.Shots/bin/Release/net10.0/Ringfire.Shots.dll
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-
-# save NAME FRAMES: a data folder where the bot has played FRAMES frames (60 a second) from a fresh start.
-save() {
-  rm -rf "$work/$1"
-  if [ "$2" -gt 0 ]; then dotnet "$game" --headless --autoplay --seed 1 --frames "$2" --data-dir "$work/$1" >/dev/null 2>&1; fi
-  mkdir -p "$work/$1"
-}
+. tools/pictures-common.sh
 # shot FILE SAVE SIZE MOMENT AFTER [--autoplay] [--max N]: the window on a copy of SAVE.
 shot() {
   local file=$1 from=$2 size=$3 moment=$4 after=$5; shift 5
