@@ -75,6 +75,7 @@ internal static class Program
     private static int SideBySide(string[] args)
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var crop = new Raylib_cs.Rectangle(float.Parse(args[2], c), float.Parse(args[3], c), float.Parse(args[4], c), float.Parse(args[5], c));
         FrameStrip.Write(args.Skip(6).ToList(), args[1], crop: crop);
         Console.WriteLine($"{args[1]}: {args.Length - 6} pictures side by side");
