@@ -26,6 +26,13 @@ internal static class Program
         return true;
     }
 
+    // Starting an opening that has begun or ended does nothing, so a scene reload leaves it be.
+    private static Action<World> OpeningTheStoreFirst(Action<World> build) => world =>
+    {
+        world.Store.StartOpening();
+        build(world);
+    };
+
     private static int Run(RunSettings settings)
     {
         Log.Verbose = settings.Verbose;
@@ -42,11 +49,14 @@ internal static class Program
         using var instance = settings.Showcase ? null : SingleInstance.Take(world.Platform.WritableDataPath, settings.Headless);
         if (!settings.Showcase && instance is null) return SingleInstance.ExitCode;
         var scene = Scenes.Pick(settings);
-        // The game restores its progress in its first frame: SQLite opens while the window does.
-        if (!settings.Showcase) world.Store.StartOpening();
         var bot = settings.Autoplay ? new ScriptedInput() : null;
         var stats = new AutoPlayStats();
         var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot, stats);
+        // The game restores its progress in its first frame: SQLite opens meanwhile. The window's
+        // run starts it from the thread that builds the scene, where making the store (some 4 ms)
+        // does not hold up the window's opening.
+        if (!settings.Showcase && settings.Headless) world.Store.StartOpening();
+        else if (!settings.Showcase) build = OpeningTheStoreFirst(build);
         int exit = 0;
         if (settings.Headless)
         {

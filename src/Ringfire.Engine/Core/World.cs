@@ -32,7 +32,7 @@ public sealed partial class World : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Scene = new SceneGraph(this, schedule);
-        Physics = new PhysicsWorld(this);
+        StartPhysics();
         Tweens = new TweenRunner(this);
         Routines = new RoutineRunner(this);
         Ui = new UiSystem(this);
@@ -54,8 +54,6 @@ public sealed partial class World : IDisposable
 
     /// <summary>The world's random numbers, seeded from the options.</summary>
     public Random Random { get; }
-
-    public PhysicsWorld Physics { get; }
 
     public TweenRunner Tweens { get; }
 
@@ -161,6 +159,6 @@ public sealed partial class World : IDisposable
         StopBeingCurrent();
         Audio.Dispose();
         DisposeServices();
-        Physics.Dispose();
+        DisposePhysics();
     }
 }

@@ -152,7 +152,7 @@ public sealed class HostLoop
         clock.EndFrame();
         long ended = Stopwatch.GetTimestamp();
         FramesRun++;
-        if (FramesRun == 1 && Stats is not null) FirstFrameAfter = SinceProcessStart();
+        if (FramesRun == 1 && Stats is not null) firstFrameAt = ended;
         Stats?.Add(Milliseconds(stepped - start), Milliseconds(drawn - stepped), Milliseconds(ended - start), World.Timings);
     }
 
@@ -233,27 +233,31 @@ public sealed class HostLoop
     };
 
     /// <summary>Time from the start of the process to the end of the first presented frame (with stats only).</summary>
-    public TimeSpan? FirstFrameAfter { get; private set; }
+    public TimeSpan? FirstFrameAfter => firstFrameAt == 0 ? null : AfterProcessStart(firstFrameAt);
 
-    // Where the start goes (with stats only): each stage's end after the process started.
-    private readonly List<(string Stage, TimeSpan At)> startMarks = new();
+    private long firstFrameAt;
+
+    // Where the start goes (with stats only): when each stage ended, on the monotonic clock,
+    // turned into times after the process started only when asked for.
+    private readonly List<(string Stage, long At)> startMarks = new();
 
     private void Mark(string what)
     {
-        if (Stats is not null) startMarks.Add((what, SinceProcessStart()));
+        if (Stats is not null) startMarks.Add((what, Stopwatch.GetTimestamp()));
     }
 
     // A stage that ended on another thread, at that thread's timestamp.
     private void Mark(string what, long endedTimestamp)
     {
-        if (Stats is not null) startMarks.Add((what, SinceProcessStart() - Stopwatch.GetElapsedTime(endedTimestamp)));
+        if (Stats is not null) startMarks.Add((what, endedTimestamp));
     }
 
-    // The process's start is read once (a read of /proc and, the first time, of the time zone);
-    // later readings add the time since on the monotonic clock.
+    // The process's start is read once, late: a read of /proc and, the first time, of the time
+    // zone, some 2 ms that the start itself would otherwise wait for. Later readings add the time
+    // on the monotonic clock.
     private static (TimeSpan Offset, long At)? processStart;
 
-    private static TimeSpan SinceProcessStart()
+    private static TimeSpan AfterProcessStart(long timestamp)
     {
         if (processStart is not { } start)
         {
@@ -261,7 +265,7 @@ public sealed class HostLoop
             start = (DateTime.Now - process.StartTime, Stopwatch.GetTimestamp());
             processStart = start;
         }
-        return start.Offset + Stopwatch.GetElapsedTime(start.At);
+        return start.Offset + Stopwatch.GetElapsedTime(start.At, timestamp);
     }
 
     private void PrintStats(TextWriter output)
@@ -271,7 +275,7 @@ public sealed class HostLoop
         {
             output.WriteLine($"  first frame presented {first.TotalMilliseconds:0} ms after the process started");
             output.WriteLine("  start (ms after the process started): " +
-                string.Join(", ", startMarks.Select(m => $"{m.Stage} {m.At.TotalMilliseconds:0}")));
+                string.Join(", ", startMarks.Select(m => $"{m.Stage} {AfterProcessStart(m.At).TotalMilliseconds:0}")));
         }
         if (presenter.LastFrameSummary is { } summary) output.WriteLine("  last frame: " + summary);
         output.Flush();
