@@ -3,6 +3,7 @@
 # load (7/7/7/7 soldiers, 1e9 money, the bot playing, no frame cap), step + draw p50/p95/p99 and
 # their ratio, in the same run. Under a virtual display when none is set.
 #   tools/window-bench.sh [--frames N] [--bare-frames N] [--screenshot FILE] [--fixed-clock] [--no-smoothing | --antialias]
+#                         [--frame-times FILE]   (each frame's step and draw times, to see where the slow ones fall)
 # The program's own messages are dropped; BENCH_ERR=FILE keeps them.
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -9,7 +9,8 @@ namespace Ringfire.WindowBench;
 /// Options: --frames N (game, 3600), --bare-frames N (1200), --width W --height H (540 x 960),
 /// --screenshot FILE (the game's last frame), --data-dir DIR (a fresh folder under /tmp),
 /// --fixed-clock (each frame stands for 1/60 s: the same frame of two runs shows the same moment),
-/// --no-smoothing (the scene's edges not smoothed), --antialias (smoothed by 4x multisampling instead).
+/// --no-smoothing (the scene's edges not smoothed), --antialias (smoothed by 4x multisampling instead),
+/// --frame-times FILE (each game frame's step and draw + present in ms, one line a frame: where the slow ones fall).
 /// With --first-frame it only opens a bare window, presents one cleared frame and prints how long
 /// after the process started that was (the floor of the game's start, for bench/first-frame.sh).
 /// </summary>
@@ -42,6 +43,7 @@ internal static class Program
             if (given is null) Directory.Delete(dataDir, recursive: true);
         }
 
+        if (Text(args, "--frame-times") is { } timesFile) WriteFrameTimes(timesFile, stats);
         double bareP99 = BareWindow.P99(bare);
         double p50 = stats.WorkPercentile(50), p95 = stats.WorkPercentile(95), p99 = stats.WorkPercentile(99);
         Console.WriteLine(string.Create(c, $"window {width} x {height}, full load ({FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}/{FullLoad.PerRing}), uncapped, {frames} frames, edges {Edges(args)}; last frame: {summary}"));
@@ -51,6 +53,15 @@ internal static class Program
         Console.WriteLine(string.Create(c, $"  bare clear-and-present frame, {bareFrames} frames: p50 {FrameStats.Percentile(bare, 50):0.00} ms, p99 {bareP99:0.00} ms"));
         Console.WriteLine(string.Create(c, $"  step + draw p99 / bare p99 = {p99 / bareP99:0.00}"));
         return 0;
+    }
+
+    // Frame number, step ms, draw + present ms: the p99 is a moment of the game or the machine's noise.
+    private static void WriteFrameTimes(string path, FrameStats stats)
+    {
+        var c = CultureInfo.InvariantCulture;
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame step_ms draw_ms");
+        for (int i = 0; i < stats.Count; i++) w.WriteLine(string.Create(c, $"{i} {stats.StepTimes[i]:0.000} {stats.DrawTimes[i]:0.000}"));
     }
 
     private static string Edges(string[] args) =>

@@ -168,6 +168,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         moving.Draw();
         settled.Draw();
         Rlgl.DisableShader();
+        // The opaque shapes are most of the frame's pixels: drawn while the rest is being built.
+        GlQueue.Flush();
         DrawnShapes = moving.Count + settled.Count;
         ShapeDrawCalls = moving.DrawCalls + settled.DrawCalls;
     }
