@@ -35,7 +35,7 @@ public class LateShowWindowTests
         using var temp = new TempFolder();
         var world = new World(new WorldOptions { DataDirectory = temp.File("data") });
         var stop = new StopRequest();
-        var probe = new PendingProbe { Stop = stop, StopAt = stopAt };
+        var probe = new PendingProbe { Stop = stop, StopAt = stopAt, Shot = temp.File("shots/frame.png") };
         var options = new DesktopHostOptions
         {
             Frames = stopAt > 0 ? 0 : pendingWhileStepping.Length, Fps = fps, Stop = stop, Mute = true,
@@ -59,10 +59,13 @@ public class LateShowWindowTests
         public readonly List<bool> Pending = new();
         public StopRequest? Stop;
         public int StopAt;
+        public string Shot = "";
 
         protected override void Update()
         {
             Pending.Add(FrameEnd.ShowPending);
+            // A window not in front draws rarely; a screenshot makes every frame drawn.
+            World.RequestScreenshot(Shot);
             if (Pending.Count == StopAt) Stop!.Request("test");
         }
     }
