@@ -28,7 +28,7 @@ public sealed class DesktopHost
         if (options.InputOverride is null) ownInput = new WindowInput();
         Loop = new HostLoop(world, new HostLoopOptions
         {
-            Clock = options.Clock ?? new RealFrameClock(options.Fps, Raylib.WaitTime),
+            Clock = options.Clock ?? new RealFrameClock(options.Fps, WaitShowing),
             Presenter = silence ?? (IPresenter)window,
             Input = options.InputOverride ?? ownInput,
             Audio = OpenSound,
@@ -71,6 +71,13 @@ public sealed class DesktopHost
 
     /// <summary>Opens the window, runs the world until the window closes or the frame limit, and returns an exit code (2: no window could be opened).</summary>
     public static int Run(World world, DesktopHostOptions options) => new DesktopHost(world, options).Run();
+
+    // A frame left to be shown is shown as the cap's wait begins, not a frame's wait later.
+    private void WaitShowing(double seconds)
+    {
+        window.ShowPendingFrame();
+        Raylib.WaitTime(seconds);
+    }
 
     private IAudioBackend OpenSound(World world)
     {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ringfire.Desktop.Rendering;
 
 namespace Ringfire.Desktop;
 
@@ -11,10 +12,35 @@ namespace Ringfire.Desktop;
 /// </summary>
 public static class FrameEnd
 {
+    /// <summary>A frame was handed to the driver by <see cref="PresentLater"/> and not shown yet.</summary>
+    public static bool ShowPending { get; private set; }
+
     public static void Present()
     {
+        ShowDue();
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Hands the frame to the driver and reads the window's events, but shows it only at
+    /// <see cref="ShowDue"/>: the swap waits for a software renderer to finish the picture, and
+    /// the next step can run meanwhile.
+    /// </summary>
+    public static void PresentLater()
+    {
+        ShowDue();
+        GlQueue.Flush();
+        Raylib.PollInputEvents();
+        ShowPending = true;
+    }
+
+    /// <summary>Shows the frame <see cref="PresentLater"/> left, if any; before anything draws into the back buffer or changes the window.</summary>
+    public static void ShowDue()
+    {
+        if (!ShowPending) return;
+        ShowPending = false;
+        Raylib.SwapScreenBuffer();
     }
 }

@@ -9,7 +9,10 @@ namespace Ringfire.Desktop;
 /// <summary>
 /// The window as a host loop's output: the window's size becomes the world's screen size before
 /// each step; after it the scene and the UI are drawn, requested screenshots written, and the
-/// image presented. Closing the window ends the run.
+/// image presented. Closing the window ends the run. A drawn frame is shown only as the next one
+/// is about to draw into the window (<see cref="FrameEnd.PresentLater"/>), so the step and the
+/// off-screen scene between are sent while the driver finishes it; the first and the last frames
+/// are shown at once.
 /// </summary>
 public sealed class WindowPresenter : IPresenter
 {
@@ -22,6 +25,7 @@ public sealed class WindowPresenter : IPresenter
     private SceneRenderer? scene;
     private UiRenderer? ui;
     private ISceneTarget? sceneTarget;
+    private int framesDrawn;
 
     public WindowPresenter(DesktopHostOptions options)
     {
@@ -87,10 +91,13 @@ public sealed class WindowPresenter : IPresenter
         return true;
     }
 
+    /// <summary>Shows a frame left to be shown (<see cref="FrameEnd.PresentLater"/>): a wait of the frame cap is the time for it.</summary>
+    public void ShowPendingFrame() => FrameEnd.ShowDue();
+
     /// <inheritdoc/>
     public void BeginFrame(World world)
     {
-        placer.BeginFrame();
+        placer.BeginFrame(FrameEnd.ShowDue);
         world.ScreenWidth = Raylib.GetScreenWidth();
         world.ScreenHeight = Raylib.GetScreenHeight();
     }
@@ -101,6 +108,7 @@ public sealed class WindowPresenter : IPresenter
         if (!DrawsThisFrame(world, lastFrame))
         {
             // Not drawn: the window's events still come in, and the loop does not spin.
+            FrameEnd.ShowDue();
             Raylib.PollInputEvents();
             Raylib.WaitTime(1.0 / 60.0);
             return;
@@ -108,8 +116,12 @@ public sealed class WindowPresenter : IPresenter
         Raylib.BeginDrawing();
         // The scene goes through the edge smoothing; labels and widgets are drawn sharp over it.
         sceneTarget?.Begin(world.ScreenWidth, world.ScreenHeight);
+        // Drawn off screen, the scene is sent while the driver still finishes the frame before;
+        // that frame is shown once the window's own buffer is about to be drawn into.
+        if (Rlgl.GetActiveFramebuffer() == 0) FrameEnd.ShowDue();
         scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
         scene.End3D();
+        FrameEnd.ShowDue();
         sceneTarget?.End(world.ScreenWidth, world.ScreenHeight);
         scene.DrawLabels(world.ScreenWidth, world.ScreenHeight);
         ui!.Draw(world.Ui);
@@ -128,7 +140,9 @@ public sealed class WindowPresenter : IPresenter
             else Warn($"screenshot not written: {error}");
         }
         captures.Clear();
-        FrameEnd.Present();
+        // The first frame is not kept waiting (the start is timed to it), nor the last.
+        if (framesDrawn++ == 0 || lastFrame) FrameEnd.Present();
+        else FrameEnd.PresentLater();
         // The screenshot the run was asked for is its result: without it the run has failed.
         if (finalError is not null) throw new IOException($"The screenshot '{finalShot}' was not written: {finalError}");
     }
@@ -136,6 +150,7 @@ public sealed class WindowPresenter : IPresenter
     /// <inheritdoc/>
     public void Close(World world)
     {
+        FrameEnd.ShowDue();
         world.CanCaptureScreen = false;
         if (text is not null) placer.Close();
         ui?.Dispose();

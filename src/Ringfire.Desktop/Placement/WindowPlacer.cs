@@ -25,13 +25,14 @@ internal sealed class WindowPlacer
         if (start.Fullscreen) Toggle();
     }
 
-    /// <summary>Called at the start of each frame: the full-screen keys, and the windowed place to come back to.</summary>
-    public void BeginFrame()
+    /// <summary>Called at the start of each frame: the full-screen keys, and the windowed place to come back to; <paramref name="beforeChange"/> runs before the window is changed.</summary>
+    public void BeginFrame(Action beforeChange)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
         {
             if (!fullscreen) Remember();
+            beforeChange();
             Toggle();
         }
         else if (!fullscreen) Remember();
