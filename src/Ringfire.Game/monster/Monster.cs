@@ -25,4 +25,10 @@ public class Monster : Behaviour
 
     /// <summary>Loose copies of the intact parts, hidden until their break; tagged "MonsterPieces".</summary>
     public SceneObject[] brokenMonsterPieces = Array.Empty<SceneObject>();
+
+    private MonsterAnimation? rig;
+
+    /// <summary>The animated rig under the monster, found once (the soldiers aim at its chest every shot).</summary>
+    public MonsterAnimation? Rig =>
+        rig is not null && !rig.SceneObject.IsDestroyed ? rig : rig = SceneObject.GetComponentInChildren<MonsterAnimation>(true);
 }

@@ -59,9 +59,9 @@ public static class MonsterAim
     {
         chest = default;
         if (controller.monsterIndex < 0 || controller.monsterIndex >= controller.monsterGroup.Count) return false;
-        var monster = controller.CurrentMonster.SceneObject;
-        if (!monster.ActiveInHierarchy) return false;
-        var rig = Rig(monster);
+        var monster = controller.CurrentMonster;
+        if (!monster.SceneObject.ActiveInHierarchy) return false;
+        var rig = monster.Rig;
         if (rig is null) return false;
         foreach (var limb in rig.limbs)
         {
@@ -73,18 +73,5 @@ public static class MonsterAim
             return true;
         }
         return false;
-    }
-
-    private static MonsterAnimation? cachedRig;
-    private static Engine.Scene.SceneObject? cachedFor;
-
-    private static MonsterAnimation? Rig(Engine.Scene.SceneObject monster)
-    {
-        if (!ReferenceEquals(cachedFor, monster) || cachedRig is null || cachedRig.SceneObject.IsDestroyed)
-        {
-            cachedFor = monster;
-            cachedRig = monster.GetComponentInChildren<MonsterAnimation>(true);
-        }
-        return cachedRig;
     }
 }
