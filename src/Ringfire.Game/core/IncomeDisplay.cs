@@ -13,12 +13,17 @@ public class IncomeDisplay : Behaviour
     public Label? multiplierText;
     public Label? nextText;
 
+    // The texts are made again only when what they show changes: not two strings every frame.
+    private int shownCount = -1, shownNext = -1;
+
     protected override void Update()
     {
         if (IncomeUp.Instance is not { } income) return;
+        int next = System.Math.Max(20 * income.clickIncomeCount + 20 - income.totalCout, 0);
+        if (income.clickIncomeCount == shownCount && next == shownNext) return;
+        (shownCount, shownNext) = (income.clickIncomeCount, next);
         float multiplier = MathF.Pow(2f, income.clickIncomeCount);
         if (multiplierText is not null) multiplierText.Text = "x" + (multiplier < 1e6f ? MoneyFormat.Plain(multiplier) : MoneyFormat.Money(multiplier));
-        int next = System.Math.Max(20 * income.clickIncomeCount + 20 - income.totalCout, 0);
         if (nextText is not null) nextText.Text = next == 1 ? "x2 IN 1 BUY" : $"x2 IN {next} BUYS";
     }
 }
