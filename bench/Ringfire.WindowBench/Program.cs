@@ -19,7 +19,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         // The bare window draws with the driver set as the game's will be.
-        Ringfire.Desktop.Rendering.RasteriserThreads.Apply();
+        Ringfire.Desktop.Rendering.DriverSettings.Apply();
         int width = Int(args, "--width", 540), height = Int(args, "--height", 960);
         var c = CultureInfo.InvariantCulture;
         if (args.Contains("--first-frame"))
