@@ -9,6 +9,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // First of all, before the program starts threads of its own: the driver's settings are made by
+        // changing the process's environment, which is unsafe beside threads that read it.
+        Desktop.Rendering.DriverSettings.Apply();
         try
         {
             return CommandLine.Run(args, Run);
