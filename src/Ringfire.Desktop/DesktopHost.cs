@@ -22,8 +22,6 @@ public sealed class DesktopHost
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
-        // Before the scene's thread starts and before the first window: the driver reads it then.
-        Rendering.DriverSettings.Apply();
         this.options = options;
         window = new WindowPresenter(options);
         if (options.BuildSceneWhileOpening && options.Scene is not null) silence = new SilentUntilShown(window);

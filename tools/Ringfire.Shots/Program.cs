@@ -22,6 +22,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The window draws with the driver set as the game's does.
+        Ringfire.Desktop.Rendering.DriverSettings.Apply();
         if (args.Length > 0 && args[0] == "--edges") return EdgeReport.Run(args.Skip(1));
         if (args.Length > 6 && args[0] == "--side-by-side") return SideBySide(args);
         if (args.Length < 5)

@@ -17,8 +17,6 @@ internal sealed unsafe class RenderWindow : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no display: DISPLAY is unset (run under xvfb-run to open the window)");
-        // The driver drawn with as the game's window is.
-        DriverSettings.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(width, height, "render test");
