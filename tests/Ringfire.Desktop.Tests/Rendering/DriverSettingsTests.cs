@@ -2,7 +2,6 @@ using Ringfire.Desktop.Rendering;
 
 namespace Ringfire.Desktop.Tests.Rendering;
 
-// The program's window drawing with the count chosen here is tested on the program itself (program/DriverThreadsTests).
 public class DriverSettingsTests
 {
     [Theory]

@@ -8,9 +8,6 @@ public static class ProgramProcess
 {
     public static Process Start(params string[] args) => Launch(args, null);
 
-    /// <summary>Starts the program with some of its environment changed: a null value leaves the variable out.</summary>
-    public static Process StartWith(IReadOnlyDictionary<string, string?> environment, params string[] args) => Launch(args, null, environment);
-
     /// <summary>Runs the program to its end, killed after <paramref name="timeoutMs"/>; its exit code and standard error.</summary>
     public static (int ExitCode, string Errors) Run(int timeoutMs, params string[] args)
     {
@@ -31,7 +28,7 @@ public static class ProgramProcess
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
-    private static Process Launch(IEnumerable<string> args, Action<string>? errorLine, IReadOnlyDictionary<string, string?>? environment = null)
+    private static Process Launch(IEnumerable<string> args, Action<string>? errorLine)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -42,9 +39,6 @@ public static class ProgramProcess
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ringfire.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-            if (value is null) info.Environment.Remove(name);
-            else info.Environment[name] = value;
         var p = Process.Start(info)!;
         // Drain the outputs so the child never blocks on a full pipe.
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errorLine?.Invoke(e.Data); };
