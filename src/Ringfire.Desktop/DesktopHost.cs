@@ -29,6 +29,7 @@ public sealed class DesktopHost
         Loop = new HostLoop(world, new HostLoopOptions
         {
             Clock = options.Clock ?? new RealFrameClock(options.Fps, WaitShowing),
+            StepLength = options.StepLength,
             Presenter = silence ?? (IPresenter)window,
             Input = options.InputOverride ?? ownInput,
             Audio = OpenSound,

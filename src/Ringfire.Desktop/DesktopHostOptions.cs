@@ -78,6 +78,9 @@ public sealed class DesktopHostOptions
     /// </summary>
     public IFrameClock? Clock { get; set; }
 
+    /// <summary>Length of a game step (a drawn frame runs as many as its time holds); 0 steps once a drawn frame.</summary>
+    public float StepLength { get; set; } = GameSteps.DefaultLength;
+
     /// <summary>Ends the run after the frame under way when requested; null: only closing the window or the frame limit ends it.</summary>
     public StopRequest? Stop { get; set; }
 

@@ -13,5 +13,8 @@ public sealed class FixedFrameClock : IFrameClock
     public float BeginFrame() => FrameTime;
 
     /// <inheritdoc/>
+    public bool MayStall => false;
+
+    /// <inheritdoc/>
     public void EndFrame() { }
 }

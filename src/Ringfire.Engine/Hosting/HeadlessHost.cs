@@ -5,23 +5,27 @@ namespace Ringfire.Engine.Hosting;
 
 /// <summary>
 /// Steps a world without a window, with a fixed frame time and scripted input: the host loop
-/// with the fixed clock and no presenter, frame by frame, for tests, bots and benchmarks.
+/// with the fixed clock and no presenter, frame by frame, for tests, bots and benchmarks. Each
+/// frame runs the game steps its time holds (one at the default 1/60 s).
 /// Faults of a frame propagate to the caller.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly FixedFrameClock clock;
 
-    public HeadlessHost(World world, float frameTime = 1f / 60f)
+    /// <param name="world">The world to step.</param>
+    /// <param name="frameTime">Seconds of real time each frame stands for.</param>
+    /// <param name="stepLength">Length of a game step (a frame runs as many as its time holds); 0 steps the world once a frame, by the frame time.</param>
+    public HeadlessHost(World world, float frameTime = 1f / 60f, float stepLength = GameSteps.DefaultLength)
     {
         World = world;
         clock = new FixedFrameClock(frameTime);
-        Loop = new HostLoop(world, new HostLoopOptions { Clock = clock, Input = Input });
+        Loop = new HostLoop(world, new HostLoopOptions { Clock = clock, Input = Input, StepLength = stepLength });
         Loop.Open();
     }
 
     /// <summary>A host over a new world with these options.</summary>
-    public HeadlessHost(WorldOptions options, float frameTime = 1f / 60f) : this(new World(options), frameTime) { }
+    public HeadlessHost(WorldOptions options, float frameTime = 1f / 60f, float stepLength = GameSteps.DefaultLength) : this(new World(options), frameTime, stepLength) { }
 
     public World World { get; }
 

@@ -17,6 +17,7 @@ public sealed class HostLoop
 {
     private readonly IFrameClock clock;
     private readonly IPresenter presenter;
+    private readonly GameSteps gameSteps;
     private IAudioBackend? installedAudio;
     private bool open;
     private Stage stage;
@@ -28,6 +29,7 @@ public sealed class HostLoop
         World = world;
         Options = options;
         clock = options.Clock;
+        gameSteps = new GameSteps(options.StepLength, options.MaxStepsPerFrame);
         // Fixed frames play the same run every time; the date must not differ between them either.
         if (clock is FixedFrameClock) world.Calendar.FollowRunTime(world.Time);
         presenter = options.Presenter;
@@ -136,14 +138,27 @@ public sealed class HostLoop
         installedAudio = null;
     }
 
-    /// <summary>One frame: clock, step, present, and its times recorded. Faults propagate.</summary>
+    /// <summary>
+    /// One drawn frame: the clock's time, as many game steps as it holds (the input read once for
+    /// them), one present, and its times recorded. Faults propagate.
+    /// </summary>
     public void Step(bool lastFrame = false)
     {
         stage = Stage.Stepping;
         long start = Stopwatch.GetTimestamp();
         float delta = clock.BeginFrame();
         presenter.BeginFrame(World);
-        World.Step(delta);
+        if (gameSteps.Length <= 0f)
+        {
+            World.Step(delta);
+        }
+        else
+        {
+            int steps = gameSteps.Take(delta, clock.MayStall);
+            World.Input.CollectedByHost = true;
+            World.Input.Collect(World.Time.FrameCount + 1);
+            for (int i = 0; i < steps; i++) World.Step(gameSteps.Length);
+        }
         long stepped = Stopwatch.GetTimestamp();
         if (FramesRun == 0) Mark("first step");
         stage = Stage.Presenting;

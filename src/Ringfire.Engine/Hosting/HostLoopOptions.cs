@@ -13,6 +13,15 @@ public sealed class HostLoopOptions
     /// <summary>Real time of each frame: fixed (1/60 s) unless set.</summary>
     public IFrameClock Clock { get; set; } = new FixedFrameClock();
 
+    /// <summary>
+    /// Length of one game step: a frame runs as many as its real time holds, so the game is the
+    /// same whatever the frame rate. 0 steps the world once a frame, by the frame's own time.
+    /// </summary>
+    public float StepLength { get; set; } = GameSteps.DefaultLength;
+
+    /// <summary>Most steps a frame of a real clock catches up; the rest of a longer stall is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 15;
+
     /// <summary>Where frames are shown: nowhere unless set.</summary>
     public IPresenter Presenter { get; set; } = NoPresenter.Instance;
 

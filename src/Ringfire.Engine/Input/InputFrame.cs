@@ -19,6 +19,12 @@ public sealed class InputFrame
     /// </summary>
     public bool PointerTapped { get; set; }
 
+    /// <summary>
+    /// Where the tap of <see cref="PointerTapped"/> happened, when the source knows it better than
+    /// <see cref="PointerPosition"/> (a pointer that jumped and clicked between two reads).
+    /// </summary>
+    public Vector2? TapPosition { get; set; }
+
     /// <summary>Wheel movement this frame (y positive: away from the user).</summary>
     public Vector2 ScrollDelta { get; set; }
 
@@ -38,6 +44,15 @@ public sealed class InputFrame
         Array.Clear(keysDown);
         ScrollDelta = Vector2.Zero;
         PointerTapped = false;
+        TapPosition = null;
         TypedText = "";
+    }
+
+    /// <summary>Adds another read's keys, wheel and text to these (reads that no step has seen yet).</summary>
+    internal void AddEventsOf(InputFrame other)
+    {
+        for (int i = 0; i < keysDown.Length; i++) keysDown[i] |= other.keysDown[i];
+        ScrollDelta += other.ScrollDelta;
+        if (other.TypedText.Length > 0) TypedText += other.TypedText;
     }
 }

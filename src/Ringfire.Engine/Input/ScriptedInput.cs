@@ -70,12 +70,24 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Frames still queued.</summary>
     public int Queued => queue.Count;
 
+    private int EarliestDue()
+    {
+        foreach (var due in scheduled.Keys) return due;
+        return int.MaxValue;
+    }
+
     public void Read(InputFrame frame, int frameNumber)
     {
         // One queued step per frame, so a press and its release land on different frames.
         if (queue.Count > 0) queue.Dequeue()(frame);
-        if (scheduled.Remove(frameNumber, out var list))
+        // A read stands for every step up to the next one: what was due on a step between two reads comes now.
+        while (scheduled.Count > 0 && EarliestDue() <= frameNumber)
+        {
+            int due = EarliestDue();
+            var list = scheduled[due];
+            scheduled.Remove(due);
             foreach (var a in list) a(frame);
+        }
         frame.PointerPosition = position;
         frame.PointerHeld = held;
     }

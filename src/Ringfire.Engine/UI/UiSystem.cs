@@ -30,6 +30,7 @@ public sealed class UiSystem
     private long enableSequence;
     private bool pointerSeen;
     private bool pressActive;
+    private bool castThisFrame;
     private SceneObject? upTarget;
     private SceneObject? clickTarget;
     private SceneObject? selected;
@@ -161,25 +162,37 @@ public sealed class UiSystem
         seenLayout = Layout.Value;
         seenScreen = (world.ScreenWidth, world.ScreenHeight);
         data.ResetUsed();
+        castThisFrame = false;
         data.EventSystem = EventSystemComponent;
-        data.Delta = pointerSeen ? pos - data.Position : Vector2.Zero;
-        pointerSeen = true;
-        data.Position = pos;
         data.ScrollDelta = input.ScrollDelta;
         data.SelectedObject = Selected;
 
+        // A press and a release count where they happened, which a pointer that jumped and
+        // clicked between two steps has left already.
+        if (input.ReleasedBeforePress && input.PointerCameUp) ProcessRelease(data, PointAt(data, input.ReleasePosition));
+        if (input.PointerWentDown) ProcessPress(data, PointAt(data, input.PressPosition));
+        if (input.PointerCameUp && !input.ReleasedBeforePress) ProcessRelease(data, PointAt(data, input.ReleasePosition));
+        var over = PointAt(data, pos);
+        if (input.PointerHeld && !input.PointerWentDown) ProcessDrag(data);
+        if (data.ScrollDelta != Vector2.Zero && over is not null) UiRouting.ExecuteHierarchy(over, UiEventType.Scroll, data);
+        ProcessSelected(input);
+        hits.Clear();
+    }
+
+    /// <summary>Moves the pointer to <paramref name="pos"/>: ray cast, enters and exits; answers the topmost object there.</summary>
+    private SceneObject? PointAt(PointerEventData data, Vector2 pos)
+    {
+        if (castThisFrame && pos == data.Position) return data.CurrentRaycast.SceneObject;
+        castThisFrame = true;
+        data.Delta = pointerSeen ? pos - data.Position : Vector2.Zero;
+        pointerSeen = true;
+        data.Position = pos;
         hits.Clear();
         RaycastAll(data, hits);
         data.CurrentRaycast = hits.Count > 0 ? hits[0] : default;
         var over = data.CurrentRaycast.SceneObject;
-
         ProcessHover(data, over);
-        if (input.PointerWentDown) ProcessPress(data, over);
-        else if (input.PointerHeld) ProcessDrag(data);
-        if (input.PointerCameUp) ProcessRelease(data, over);
-        if (data.ScrollDelta != Vector2.Zero && over is not null) UiRouting.ExecuteHierarchy(over, UiEventType.Scroll, data);
-        ProcessSelected(input);
-        hits.Clear();
+        return over;
     }
 
     /// <summary>

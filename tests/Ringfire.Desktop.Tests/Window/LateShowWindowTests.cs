@@ -38,7 +38,7 @@ public class LateShowWindowTests
         var probe = new PendingProbe { Stop = stop, StopAt = stopAt, Shot = temp.File("shots/frame.png") };
         var options = new DesktopHostOptions
         {
-            Frames = stopAt > 0 ? 0 : pendingWhileStepping.Length, Fps = fps, Stop = stop, Mute = true,
+            Frames = stopAt > 0 ? 0 : pendingWhileStepping.Length, Fps = fps, StepLength = 0f, Stop = stop, Mute = true,
             Scene = w =>
             {
                 ShowcaseScene.Build(w);

@@ -49,7 +49,7 @@ public class WindowSmokeTests
         PointerProbe? probe = null;
         var options = new DesktopHostOptions
         {
-            Width = 400, Height = 700, Frames = 10, Fps = 0, ScreenshotPath = shot, InputOverride = script,
+            Width = 400, Height = 700, Frames = 10, Fps = 0, StepLength = 0f, ScreenshotPath = shot, InputOverride = script,
             Scene = w => probe = w.CreateObject("Probe").AddComponent(new PointerProbe()),
         };
 

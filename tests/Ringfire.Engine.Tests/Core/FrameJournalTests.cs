@@ -73,7 +73,7 @@ public class FrameJournalTests
     public void Every_phase_runs_in_order_with_the_steps_and_frame_time_it_should_see()
     {
         // Frames of 0.05 s: the first takes two fixed steps and keeps 0.01 s, the second three.
-        using var host = new HeadlessHost(new WorldOptions(), 0.05f);
+        using var host = new HeadlessHost(new WorldOptions(), 0.05f, stepLength: 0f);
         var world = host.World;
         world.ScreenWidth = 540;
         world.ScreenHeight = 960;

@@ -21,6 +21,7 @@ public class HostLoopTests
         var loop = new HostLoop(world, new HostLoopOptions
         {
             Clock = new FixedFrameClock(0.05f),
+            StepLength = 0f,
             Presenter = presenter,
             Input = input,
             Audio = _ =>

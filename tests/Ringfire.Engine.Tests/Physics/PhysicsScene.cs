@@ -13,7 +13,7 @@ internal sealed class PhysicsScene : IDisposable
 
     public PhysicsScene()
     {
-        Host = new HeadlessHost(new World(), Step);
+        Host = new HeadlessHost(new World(), Step, stepLength: 0f);
     }
 
     public HeadlessHost Host { get; }

@@ -52,7 +52,7 @@ public class LifecycleTests
     public void Behaviours_with_only_some_callbacks_keep_the_run_order_in_each_phase()
     {
         // Frames of 0.03 s: one fixed step in the first, two in the second.
-        using var host = new HeadlessHost(new WorldOptions(), 0.03f);
+        using var host = new HeadlessHost(new WorldOptions(), 0.03f, stepLength: 0f);
         var j = new List<string>();
         Make<LateRecorder>(host.World, "late", j);
         Add(host.World, new Stepper { Label = "s1", Journal = j }, "s1");

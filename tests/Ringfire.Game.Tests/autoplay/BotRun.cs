@@ -21,6 +21,9 @@ internal sealed class BotRun
 
     public required int MostPiecesAlive { get; init; }
 
+    /// <summary>The most hit pieces alive at once in the first and in the second half of the run.</summary>
+    public required (int FirstHalf, int SecondHalf) MostPiecesByHalf { get; init; }
+
     /// <summary>The monster and its breaks when each win panel came up.</summary>
     public required List<(int Monster, int Breaks)> Defeats { get; init; }
 
@@ -33,7 +36,7 @@ internal sealed class BotRun
         using var game = new GameHost(options: new GameOptions(), autoplay: true, seed: seed);
         game.Host.FrameTime = frameTime;
         float farthest = 0f;
-        int mostPieces = 0;
+        int mostPieces = 0, mostFirstHalf = 0;
         var defeats = new List<(int, int)>();
         bool panelWasUp = false;
         double nextLook = LookEvery;
@@ -43,6 +46,7 @@ internal sealed class BotRun
             game.Step();
             var world = game.World;
             mostPieces = Math.Max(mostPieces, world.Find("PieceGroup")?.Children.Count ?? 0);
+            if (f < frames / 2) mostFirstHalf = mostPieces;
             bool panelUp = GameManager.Instance.winPanel is { ActiveSelf: true };
             if (panelUp && !panelWasUp) defeats.Add((MonsterController.Instance.monsterIndex, MonsterController.Instance.brokenIndex));
             panelWasUp = panelUp;
@@ -56,6 +60,7 @@ internal sealed class BotRun
         {
             FarthestOffRing = farthest,
             MostPiecesAlive = mostPieces,
+            MostPiecesByHalf = (mostFirstHalf, mostPieces),
             Defeats = defeats,
             Progressions = game.World.Analytics.ReadEvents().Where(e => e.Kind == "progression").Select(e => e.Status + " " + e.Name1).ToArray(),
         };

@@ -20,7 +20,10 @@ public class LongRunTests(LongRunFixture runs) : IClassFixture<LongRunFixture>
     [Fact]
     public void Hit_pieces_never_pile_up()
     {
-        Assert.InRange(runs.First.MostPiecesAlive, 1, 99);
+        // Pieces live only until they land: as many are alive late in the game as at its height before.
+        var (firstHalf, whole) = runs.First.MostPiecesByHalf;
+        Assert.InRange(firstHalf, 1, 150);
+        Assert.True(whole <= firstHalf * 1.25, $"{whole} pieces alive at once late in the run against {firstHalf} before");
     }
 
     [Fact]

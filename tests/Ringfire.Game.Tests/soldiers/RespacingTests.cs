@@ -110,15 +110,20 @@ public class RespacingTests
         Assert.Equal(before, Degrees(Tier(Tier2)[0], Tier2), 3);
     }
 
-    [Fact]
-    public void Turns_are_2_degrees_a_frame_whatever_the_frame_time()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Turns_are_2_degrees_a_game_step_so_half_a_second_turns_as_far_at_any_frame_rate(int framesPerSecond)
     {
         using var game = RingOf(2);
-        game.Host.FrameTime = 0.05f;
+        game.Host.FrameTime = 1f / framesPerSecond;
         float before = Degrees(Tier(Tier2)[1], Tier2);
         ReplaceManager.Instance.AddRedoPosition(Tier2);
-        game.Step(9);
-        Assert.Equal(20f, Fell(before, Degrees(Tier(Tier2)[1], Tier2)), 0.05f);
+        game.Step(framesPerSecond / 2);
+        // The first turn comes at once, then one a step: 30 steps in half a second.
+        Assert.Equal(62f, Fell(before, Degrees(Tier(Tier2)[1], Tier2)), 0.05f);
     }
 
     [Fact]
