@@ -107,6 +107,8 @@ public class AddPilotManager : Behaviour
                 animator?.SetFloat("WalkSpeed", game.walkSpeed * game.SpeedScale);
                 animator?.SetFloat("ShootSpeed", game.shootSpeed * game.SpeedScale);
             }
+            // Bought during an impact, at the place of a soldier thrown out: back to the ring with the others.
+            if (ShakeCamera.isShake) World.FindFirst<ShakeCamera>()?.Adopt(pilot, levelIndex);
         }
         return pilot;
     }

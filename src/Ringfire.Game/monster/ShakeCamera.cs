@@ -30,12 +30,8 @@ public class ShakeCamera : Behaviour
     /// <summary>The sequence runs: from the impact until the soldiers are back. Soldiers do not orbit meanwhile.</summary>
     public static bool isShake { get; set; }
 
-    private Vector3 dir;
-    private Vector3 moveDir;
-    private Vector3 moveToPos;
-
-    /// <summary>Where each soldier stood before its first push of the running sequence (looked up, never iterated).</summary>
-    private readonly Dictionary<SceneObject, Vector3> restPositions = new(ReferenceEqualityComparer.Instance);
+    /// <summary>How far from its ring centre each soldier stood before its first push of the running sequence (looked up, never iterated).</summary>
+    private readonly Dictionary<SceneObject, float> restRadii = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pushes and pull-backs of the running sequence.</summary>
     private readonly List<Tween> moves = new();
@@ -44,6 +40,7 @@ public class ShakeCamera : Behaviour
     private Transform? shakenCamera;
     private Vector3 cameraRest;
     private bool sequenceRunning;
+    private bool pullingBack;
     private int pulledBackAtFrame = -1;
 
     // The flag is shared and outlives a scene reload; a new scene starts still.
@@ -64,7 +61,8 @@ public class ShakeCamera : Behaviour
         if (!sequenceRunning)
         {
             sequenceRunning = true;
-            restPositions.Clear();
+            pullingBack = false;
+            restRadii.Clear();
         }
         var cameraObject = World.FindWithTag("MainCamera");
         var camera = cameraObject?.GetComponent<Camera>() ?? World.FindFirst<Camera>();
@@ -98,14 +96,16 @@ public class ShakeCamera : Behaviour
     }
 
     /// <summary>
-    /// Pulls every pushed soldier back to where it stood before the sequence (3 units towards its
-    /// ring centre after a single push) and untilts it. The pushes of one impact all complete in
-    /// the same frame; the first of them starts the pull-back of all.
+    /// Pulls every soldier back to the distance from its ring centre it stood at before the
+    /// sequence (3 units in after a single push; its ring for one that came during the sequence)
+    /// and untilts it. The pushes of one impact all complete in the same frame; the first of them
+    /// starts the pull-back of all.
     /// </summary>
     public void BackPrePos()
     {
         if (pulledBackAtFrame == World.Time.FrameCount) return;
         pulledBackAtFrame = World.Time.FrameCount;
+        pullingBack = true;
         var game = GameManager.Instance;
         for (int t = 0; t < game.allPilotList.Count && t < 4; t++)
         {
@@ -113,9 +113,8 @@ public class ShakeCamera : Behaviour
             for (int i = 0; i < soldiers.Count; i++)
             {
                 var s = soldiers[i].Transform;
-                // A soldier that came during the sequence was never pushed.
-                if (!restPositions.TryGetValue(soldiers[i], out moveToPos)) continue;
-                moves.Add(s.TweenMove(moveToPos, 1f).OnComplete(EndShake));
+                if (!restRadii.TryGetValue(soldiers[i], out float rest)) rest = game.radius[t];
+                moves.Add(MoveRadially(soldiers[i], t, rest).OnComplete(EndShake));
                 if (t != 0)
                 {
                     var e = s.EulerAngles;
@@ -125,21 +124,28 @@ public class ShakeCamera : Behaviour
         }
     }
 
+    /// <summary>
+    /// A soldier created while the sequence runs: one that comes once the pull-back has begun goes
+    /// back to its ring on its own; one that comes before is pulled back with the others.
+    /// </summary>
+    public void Adopt(SceneObject soldier, int tier)
+    {
+        if (!sequenceRunning || !pullingBack || tier < 0 || tier >= 4) return;
+        moves.Add(MoveRadially(soldier, tier, GameManager.Instance.radius[tier]).OnComplete(EndShake));
+    }
+
     private void Push()
     {
         var game = GameManager.Instance;
         for (int t = 0; t < game.allPilotList.Count && t < 4; t++)
         {
             var soldiers = game.allPilotList[t];
-            var centre = game.rotatePos[t].Transform.Position;
             for (int i = 0; i < soldiers.Count; i++)
             {
                 var s = soldiers[i].Transform;
-                restPositions.TryAdd(soldiers[i], s.Position);
-                dir = s.Position - centre;
-                moveDir = Normalized(dir) * 3f;
-                moveToPos = s.Position + moveDir;
-                moves.Add(s.TweenMove(moveToPos, 1f).OnComplete(BackPrePos));
+                float from = Distance(soldiers[i], t);
+                restRadii.TryAdd(soldiers[i], from);
+                moves.Add(MoveRadially(soldiers[i], t, from + 3f).OnComplete(BackPrePos));
                 if (t != 0)
                 {
                     var e = s.EulerAngles;
@@ -147,6 +153,29 @@ public class ShakeCamera : Behaviour
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Moves a soldier to <paramref name="radius"/> from its ring centre in 1 s, along the line
+    /// through it: it keeps the angle a re-spacing turns it by meanwhile.
+    /// </summary>
+    private Tween MoveRadially(SceneObject soldier, int tier, float radius) =>
+        World.Tweens.To(() => Distance(soldier, tier), v => PlaceAt(soldier, tier, v), radius, 1f, soldier);
+
+    private static float Distance(SceneObject soldier, int tier)
+    {
+        var offset = soldier.Transform.Position - GameManager.Instance.rotatePos[tier].Transform.Position;
+        return MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z);
+    }
+
+    private static void PlaceAt(SceneObject soldier, int tier, float radius)
+    {
+        var centre = GameManager.Instance.rotatePos[tier].Transform.Position;
+        var p = soldier.Transform.Position;
+        var flat = Normalized(new Vector3(p.X - centre.X, 0f, p.Z - centre.Z));
+        // A soldier on its centre has no line to move along.
+        if (flat == Vector3.Zero) return;
+        soldier.Transform.Position = new Vector3(centre.X + flat.X * radius, p.Y, centre.Z + flat.Z * radius);
     }
 
     private void WidenView(Camera camera)
@@ -185,7 +214,8 @@ public class ShakeCamera : Behaviour
     {
         isShake = false;
         sequenceRunning = false;
-        restPositions.Clear();
+        pullingBack = false;
+        restRadii.Clear();
         moves.Clear();
     }
 

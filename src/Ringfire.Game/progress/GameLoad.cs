@@ -75,7 +75,6 @@ public class GameLoad : Behaviour
             merge.MergeCost = r.Float("MergeCost", SavedReader.Price(merges == 0 ? merge.MergeCost : AddPilotManager.NextPrice(table?.mergeCost, merges, merge.MergeCost)));
         if (r.Has("IncomeUpCost")) income.IncomeUpCost = r.Float("IncomeUpCost", SavedReader.Price(income.IncomeUpCost));
         if (r.Has("SpeedUpCost")) speed.SpeedUpCost = r.Float("SpeedUpCost", SavedReader.Price(Reachable.SpeedUpPrice(speed.SpeedUpCost, speed.SpeedUpScale, speeds)));
-        if (r.Has("MonsterHp")) monster.Hp = r.Float("MonsterHp", SavedReader.Within(0f, monster.maxHp, monster.maxHp));
         if (r.Has("clickAddCount")) add.clickAddCount = adds;
         if (r.Has("clickMergeCount")) merge.clickMergeCount = merges;
         if (r.Has("clickSpeedCount")) speed.clickSpeedCount = speeds;
@@ -96,6 +95,9 @@ public class GameLoad : Behaviour
             int count = Math.Max(monster.monsterGroup.Count, 1);
             monster.monsterIndex = r.Int("monsterIndex", i => i < 0 || i >= count ? 0 : i);
         }
+        // The hit points come last: their setter breaks parts and declares a defeat from the state
+        // read back above, so a beaten monster comes back as it was, not broken or beaten again.
+        if (r.Has("MonsterHp")) monster.Hp = r.Float("MonsterHp", SavedReader.Within(0f, monster.maxHp, monster.maxHp));
     }
 
     /// <summary>The most tier-0 soldiers the add button sells.</summary>

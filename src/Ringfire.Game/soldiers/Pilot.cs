@@ -168,6 +168,21 @@ public class Pilot : Behaviour
         if (needRightToward) SetRight(Transform, here - from);
         else Transform.LookAt(from, Vector3.UnitY);
         Transform.RotateAround(from, centre.Up, GameManager.Instance.rotateSpeed * World.Time.FrameTime);
+        KeepOnRing(from, GameManager.Instance.radius[pilotLevel]);
+    }
+
+    /// <summary>Most a soldier may have strayed from its ring for the orbit to put it back (rounding, never a move).</summary>
+    public const float RingTolerance = 0.01f;
+
+    // Each turn rounds a little; hours of orbit would carry a soldier off its ring.
+    private void KeepOnRing(Vector3 centre, float radius)
+    {
+        var p = Transform.Position;
+        float dx = p.X - centre.X, dz = p.Z - centre.Z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        if (d < 1e-6f || d == radius || MathF.Abs(d - radius) > RingTolerance) return;
+        float k = radius / d;
+        Transform.Position = new Vector3(centre.X + dx * k, p.Y, centre.Z + dz * k);
     }
 
     /// <summary>Places this soldier on its slot of ring <paramref name="levelIndex"/>, from its index among its siblings.</summary>

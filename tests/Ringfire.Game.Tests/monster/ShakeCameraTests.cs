@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringfire.Engine.Rendering;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
+using Ringfire.Game.soldiers;
 using Ringfire.Game.Tests.Support;
 
 namespace Ringfire.Game.Tests.monster;
@@ -211,5 +212,70 @@ public class ShakeCameraTests
         game.StepSeconds(0.5);
         Assert.False(ShakeCamera.isShake);
         Assert.NotEqual(bearing, Bearing(), 3);
+    }
+}
+
+public class BoughtDuringImpactTests
+{
+    public static TheoryData<bool, double> Moments => new()
+    {
+        // A regular impact and a jump attack's; bought as the soldiers fly out, and as they come back.
+        { false, 0.3 },
+        { false, 1.4 },
+        { true, 0.3 },
+        { true, 1.4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void A_soldier_bought_during_an_impact_ends_on_its_ring_with_the_others_evenly_spaced(bool jumpAttack, double secondsAfterImpact)
+    {
+        using var game = new GameHost(seedStore: s =>
+        {
+            s.SetInt("PilotLevel_0", 3);
+            s.SetInt("PilotLevel_1", 2);
+            s.SetFloat("MoneyValue", 1_000_000f);
+        });
+        var m = MonsterController.Instance;
+        game.Step(2);
+        if (jumpAttack)
+        {
+            m.brokenIndex = 3;
+            m.brokenLimit = m.hp - 1f;
+            m.Hp = m.hp - 10f;
+            Assert.True(m.isOnJumpAttack);
+        }
+        else
+        {
+            m.currentAniTime = m.aniSpaceTime;
+        }
+        Assert.True(game.Host.StepUntil(() => ShakeCamera.isShake, 60 * 5), "no impact landed");
+
+        game.StepSeconds(secondsAfterImpact);
+        Assert.True(ShakeCamera.isShake);
+        AddPilotManager.Instance.AddPilot();
+        Assert.Equal(4, GameManager.Instance.pilotLevel_0.Count);
+
+        Assert.True(game.Host.StepUntil(() => !ShakeCamera.isShake && !ReplaceManager.Instance.isOnAddRedo, 60 * 10), "the impact never ended");
+        var game0 = GameManager.Instance;
+        for (int t = 0; t < 2; t++)
+        {
+            var centre = game0.rotatePos[t].Transform.Position;
+            var angles = new List<float>();
+            foreach (var soldier in game0.allPilotList[t])
+            {
+                var p = soldier.Transform.Position - centre;
+                Assert.Equal(game0.radius[t], MathF.Sqrt(p.X * p.X + p.Z * p.Z), 0.01f);
+                angles.Add(MathF.Atan2(p.Z, p.X) * 180f / MathF.PI);
+            }
+            // The re-spacing the purchase started is kept: the ring is evenly spaced.
+            angles.Sort();
+            float spacing = 360f / angles.Count;
+            for (int i = 0; i < angles.Count; i++)
+            {
+                float gap = (i + 1 < angles.Count ? angles[i + 1] : angles[0] + 360f) - angles[i];
+                Assert.InRange(gap, spacing - 3f, spacing + 3f);
+            }
+        }
     }
 }

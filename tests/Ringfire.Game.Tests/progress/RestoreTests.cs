@@ -84,7 +84,7 @@ public class RestoreTests
     private static float[] scenesTuningIntervals() => Ringfire.Game.scenes.tuning.Tuning.ShotInterval.ToArray();
 
     [Fact]
-    public void A_saved_mood_of_2_comes_back_as_1_because_the_hit_points_raise_it_first()
+    public void A_saved_mood_comes_back_as_saved_because_it_is_read_before_the_hit_points_that_raise_it()
     {
         using var game = new GameHost(seedStore: s =>
         {
@@ -93,8 +93,8 @@ public class RestoreTests
             s.SetInt("emoIndex", 2);
         });
         game.Step();
-        Assert.Equal(1, MonsterController.Instance.emoIndex);
-        Assert.Equal(1, game.World.Store.GetInt("emoIndex"));
+        Assert.Equal(2, MonsterController.Instance.emoIndex);
+        Assert.Equal(2, game.World.Store.GetInt("emoIndex"));
         Assert.Equal(300000f, MonsterController.Instance.hp);
     }
 

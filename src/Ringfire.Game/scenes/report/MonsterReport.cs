@@ -20,6 +20,10 @@ public static class MonsterReport
         Add("isPlayAni", m.IsPlayAni);
         Add("isOnJumpAttack", m.isOnJumpAttack);
         Add("isShake", ShakeCamera.isShake);
+        Add("shownMonster", m.monsterGroup.FindIndex(g => g.SceneObject.ActiveSelf));
+        Add("puppetDead", m.monsterIndex >= 0 && m.monsterIndex < m.monsterGroup.Count && m.CurrentMonster.physicsPuppet is { State: Ringfire.Engine.Animation.PuppetState.Dead });
+        Add("partsOn", m.monsterGroup.Count > 0 ? m.monsterGroup[0].PrePieces.Count(p => p.ActiveSelf) : 0);
+        Add("winPanelShown", Ringfire.Game.core.GameManager.Instance?.winPanel is { ActiveSelf: true });
         Add("hitPiecesAlive", world.Find("PieceGroup")?.Children.Count ?? 0);
         Add("coinsAlive", world.FindAllWithTag("Coin").Count);
     }
