@@ -31,7 +31,8 @@ public sealed class WindowInput : IInputSource, IDisposable
         frame.PointerHeld = held;
         // The window's own button state compares frames, so a press and release between two frames
         // never shows there; the display server's raw events do show it.
-        frame.PointerTapped = TappedBetweenFrames(held, p);
+        frame.PointerTapped = TappedBetweenFrames(held, new System.Numerics.Vector2(p.X, p.Y), out var tapAt);
+        frame.TapPosition = tapAt;
         heldBefore = held;
         var wheel = Raylib.GetMouseWheelMoveV();
         frame.ScrollDelta = new System.Numerics.Vector2(wheel.X, wheel.Y);
@@ -51,8 +52,9 @@ public sealed class WindowInput : IInputSource, IDisposable
 
     // The server saw the button go down and up while every frame saw it up: a click between
     // frames. Its press and release may fall into two different frames' reads.
-    private bool TappedBetweenFrames(bool held, System.Numerics.Vector2 at)
+    private bool TappedBetweenFrames(bool held, System.Numerics.Vector2 at, out System.Numerics.Vector2? tapAt)
     {
+        tapAt = null;
         if (!watchTried)
         {
             watchTried = true;
@@ -68,7 +70,16 @@ public sealed class WindowInput : IInputSource, IDisposable
         if (presses > releases) unseenPress = true;
         bool tapped = releases > 0 && (presses > 0 || unseenPress);
         if (tapped) unseenPress = presses > releases;
-        return tapped && at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+        if (!tapped) return false;
+        // The window sampled its pointer when it last took its events; a pointer that jumped and
+        // clicked since then is where the server has it now.
+        if (watch.TryPointerOnScreen(out int x, out int y))
+        {
+            var window = Raylib.GetWindowPosition();
+            at = new System.Numerics.Vector2(x - window.X, y - window.Y);
+            tapAt = at;
+        }
+        return at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
     }
 
     public void Dispose() => watch?.Dispose();

@@ -78,6 +78,14 @@ internal sealed unsafe class X11ButtonWatch : IDisposable
         return (presses, releases);
     }
 
+    /// <summary>Where the pointer is now on the screen, as the X server has it (newer than any frame's sample).</summary>
+    public bool TryPointerOnScreen(out int x, out int y)
+    {
+        x = y = 0;
+        if (display == 0) return false;
+        return XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out x, out y, out _, out _, out _) != 0;
+    }
+
     public void Dispose()
     {
         if (display != 0) XCloseDisplay(display);
@@ -127,6 +135,7 @@ internal sealed unsafe class X11ButtonWatch : IDisposable
     [DllImport(X11)] private static extern int XCloseDisplay(nint display);
     [DllImport(X11)] private static extern nint XDefaultRootWindow(nint display);
     [DllImport(X11)] private static extern int XFlush(nint display);
+    [DllImport(X11)] private static extern int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [DllImport(X11)] private static extern int XPending(nint display);
     [DllImport(X11)] private static extern int XNextEvent(nint display, byte* ev);
     [DllImport(X11)] private static extern int XGetEventData(nint display, EventCookie* cookie);

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Ringfire.Engine.UI;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 using Ringfire.TestSupport;
@@ -18,7 +19,7 @@ public class ClickBetweenFramesTests
         FastClicker? clicker = null;
         var options = new DesktopHostOptions
         {
-            Frames = 40, Fps = 0,
+            Frames = 40, Fps = 0, StepLength = 0f,
             Scene = w => clicker = w.CreateObject("Clicker").AddComponent(new FastClicker()),
         };
 
@@ -29,6 +30,92 @@ public class ClickBetweenFramesTests
         Assert.Equal(clicker.Downs, clicker.Ups);
         Assert.True(clicker.Downs[0] > FastClicker.ClickFrame, "the click showed before it was made");
         Assert.Empty(clicker.HeldFrames);
+    }
+
+    [SkippableFact]
+    public void A_pointer_that_jumps_and_clicks_at_once_presses_the_button_it_jumped_to()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        using var temp = new TempFolder();
+        var world = new World(new WorldOptions { DataDirectory = temp.File("data") });
+        JumpClicker? clicker = null;
+        var options = new DesktopHostOptions
+        {
+            Width = 540, Height = 960, Frames = 180, Fps = 60,
+            Scene = w =>
+            {
+                w.CreateObject("EventSystem").AddComponent<Ringfire.Engine.UI.EventSystem>();
+                var canvas = w.CreateCanvas("UICanvas");
+                var left = w.CreateButton("Left", canvas.SceneObject, new System.Numerics.Vector2(300f, 300f), null, new System.Numerics.Vector2(-300f, 0f));
+                var right = w.CreateButton("Right", canvas.SceneObject, new System.Numerics.Vector2(300f, 300f), null, new System.Numerics.Vector2(300f, 0f));
+                clicker = w.CreateObject("Clicker").AddComponent(new JumpClicker());
+                left.Clicked += () => clicker.Clicks.Add("Left");
+                right.Clicked += () => clicker.Clicks.Add("Right");
+            },
+        };
+
+        using (world) Assert.Equal(0, new DesktopHost(world, options).Run());
+
+        Skip.If(!clicker!.Sent, "the X server offers no test input extension");
+        // Each round rests over the left button, then jumps to the right one and clicks in one go.
+        Assert.Equal(Enumerable.Repeat("Right", JumpClicker.Rounds), clicker.Clicks);
+    }
+
+    /// <summary>
+    /// From a thread of its own, as a tablet would, whenever it comes: rests the pointer over the
+    /// left button, then moves it onto the right one and clicks with no pause, a few times.
+    /// </summary>
+    private sealed class JumpClicker : Behaviour
+    {
+        public const int Rounds = 6;
+        public readonly List<string> Clicks = new();
+        public volatile bool Sent = true;
+        private Thread? player;
+
+        protected override void Update()
+        {
+            if (player is not null || World.Time.FrameCount < 20) return;
+            var window = Raylib.GetWindowPosition();
+            int x = (int)window.X, y = (int)window.Y + 480;
+            player = new Thread(() =>
+            {
+                for (int i = 0; i < Rounds && Sent; i++)
+                {
+                    Sent &= Move(x + 120, y);
+                    Thread.Sleep(90 + 7 * i);
+                    Sent &= MoveAndClick(x + 420, y);
+                    Thread.Sleep(90 + 5 * i);
+                }
+            }) { IsBackground = true };
+            player.Start();
+        }
+
+        private static bool Move(int x, int y)
+        {
+            var d = XOpenDisplay(0);
+            if (d == 0) return false;
+            XTestFakeMotionEvent(d, -1, x, y, 0);
+            XSync(d, 0);
+            XCloseDisplay(d);
+            return true;
+        }
+
+        private static bool MoveAndClick(int x, int y)
+        {
+            try
+            {
+                var d = XOpenDisplay(0);
+                if (d == 0) return false;
+                bool ok = XTestFakeMotionEvent(d, -1, x, y, 0) != 0 && XTestFakeButtonEvent(d, 1, 1, 0) != 0 && XTestFakeButtonEvent(d, 1, 0, 0) != 0;
+                XSync(d, 0);
+                XCloseDisplay(d);
+                return ok;
+            }
+            catch (DllNotFoundException)
+            {
+                return false;
+            }
+        }
     }
 
     private sealed class FastClicker : Behaviour
