@@ -39,6 +39,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses on the next queued frame and releases on the one after.</summary>
     public void ClickNext(Vector2 where) => ClickNext(() => where);
 
+    /// <summary>A press and release both before the next queued frame, at a position computed then: a click of one step.</summary>
+    public void TapNext(Func<Vector2> where) => queue.Enqueue(f => { position = where(); held = false; f.PointerTapped = true; });
+
     /// <summary>Presses on the next queued frame, at a position computed then, and releases on the one after.</summary>
     public void ClickNext(Func<Vector2> where)
     {

@@ -19,8 +19,15 @@ public class AutoPlayer : Behaviour
     /// <summary>Where the bot writes what it saw over the run; its own unless handed the run's.</summary>
     public AutoPlayStats stats = new();
 
-    /// <summary>Seconds between two decisions (a press and its release take two frames).</summary>
+    /// <summary>Seconds between two decisions.</summary>
     public float thinkTime = 0.4f;
+
+    /// <summary>
+    /// Steps of the grid the bot acts on: a tenth of a second, the longest drawn frame down to 10
+    /// frames a second. A tap made on it lands on the next step at any frame rate, so the bot
+    /// plays the same game however often the window draws.
+    /// </summary>
+    private const int ActEvery = 6;
 
     /// <summary>Seconds between two taps on the field.</summary>
     public float tapEvery = 1.5f;
@@ -38,25 +45,27 @@ public class AutoPlayer : Behaviour
     protected override void Update()
     {
         stats.Observe(World, AnyPurchaseAffordable());
-        if (input is null || input.Queued > 0) return;
         float dt = World.Time.RealFrameTime;
         sinceThink += dt;
         sinceTap += dt;
-        if (sinceThink < thinkTime) return;
+        if (input is null || input.Queued > 0 || World.Time.FrameCount % ActEvery != 0) return;
+        if (sinceThink < thinkTime - 1e-4f) return;
         sinceThink = 0f;
 
         for (int i = 0; i < Preference.Length; i++)
         {
             var button = Find(i);
             if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable()) continue;
-            input.ClickNext(button.ScreenCentre());
+            var at = button.ScreenCentre();
+            input.TapNext(() => at);
             Count(Preference[i]);
             return;
         }
-        if (sinceTap >= tapEvery)
+        if (sinceTap >= tapEvery - 1e-4f)
         {
             sinceTap = 0f;
-            input.ClickNext(FieldPoint());
+            var point = FieldPoint();
+            input.TapNext(() => point);
             Count("Field");
         }
     }

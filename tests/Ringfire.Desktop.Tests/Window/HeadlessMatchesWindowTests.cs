@@ -19,17 +19,21 @@ public class HeadlessMatchesWindowTests
     private const int Minute = 3600;
     private const int Seed = 7;
 
-    // The program builds the scene while the window opens: that must change nothing either.
+    // The program builds the scene while the window opens: that must change nothing either. The
+    // game steps 60 times a second however often the window draws.
     [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_seeded_minute_played_by_the_bot_ends_in_the_same_game_in_the_window_and_headless(bool buildWhileOpening)
+    [InlineData(60, false)]
+    [InlineData(60, true)]
+    [InlineData(20, false)]
+    [InlineData(30, false)]
+    [InlineData(144, false)]
+    public void A_seeded_minute_played_by_the_bot_ends_in_the_same_game_in_the_window_and_headless(int framesPerSecond, bool buildWhileOpening)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no display: DISPLAY is unset (run under xvfb-run to open the window)");
 
-        var window = Play(inWindow: true, buildWhileOpening);
-        var headless = Play(inWindow: false);
+        var window = Play(inWindow: true, framesPerSecond, buildWhileOpening);
+        var headless = Play(inWindow: false, framesPerSecond);
 
         Assert.Equal(headless.Store, window.Store);
         Assert.Equal(headless.Report, window.Report);
@@ -39,8 +43,9 @@ public class HeadlessMatchesWindowTests
 
     private sealed record Game(IReadOnlyList<StoreEntry> Store, List<string> Report, List<string> Objects);
 
-    private static Game Play(bool inWindow, bool buildWhileOpening = false)
+    private static Game Play(bool inWindow, int framesPerSecond, bool buildWhileOpening = false)
     {
+        int frames = Minute * framesPerSecond / 60;
         using var temp = new TempFolder();
         var world = new World(new WorldOptions
         {
@@ -55,23 +60,23 @@ public class HeadlessMatchesWindowTests
                 var script = new ScriptedInput();
                 var host = new DesktopHost(world, new DesktopHostOptions
                 {
-                    Frames = Minute,
-                    Clock = new FixedFrameClock(1f / 60f),
+                    Frames = frames,
+                    Clock = new FixedFrameClock(1f / framesPerSecond),
                     InputOverride = script,
                     Scene = WithBot(script),
                     BuildSceneWhileOpening = buildWhileOpening,
                     Mute = true, // a minute of sound from a test helps no one; the state does not hear it
                 });
                 Assert.Equal(0, host.Run());
-                Assert.Equal(Minute, host.FramesRun);
+                Assert.Equal(frames, host.FramesRun);
                 Assert.True(host.LastShapes > 50 && host.LastWidgets > 20, "the window did not really draw the game");
             }
             else
             {
                 // The world is closed by the using above, once its state has been read.
-                var host = new HeadlessHost(world);
+                var host = new HeadlessHost(world, 1f / framesPerSecond);
                 world.LoadScene(WithBot(host.Input));
-                host.Step(Minute);
+                host.Step(frames);
             }
             Assert.Equal(Minute, world.Time.FrameCount);
             return new Game(world.Store.ListEntries(), ReportLines.Of(GameReport.Collect(world)), ObjectLines(world));

@@ -14,7 +14,7 @@ public class LongRunTests(LongRunFixture runs) : IClassFixture<LongRunFixture>
     [Fact]
     public void Every_soldier_stands_on_its_ring_whenever_nothing_moves_it_off()
     {
-        Assert.True(runs.First.FarthestOffRing <= 0.05f, $"a soldier stood {runs.First.FarthestOffRing:0.000} off its ring");
+        Assert.True(runs.First.FarthestOffRing <= Ringfire.Game.soldiers.Pilot.RingTolerance, $"a soldier stood {runs.First.FarthestOffRing:0.000} off its ring");
     }
 
     [Fact]
