@@ -117,7 +117,7 @@ public class AddPilotManager : Behaviour
     public void CheckAdd()
     {
         var monster = MonsterController.Instance;
-        if (MergeManager.Instance.isOnMerge || monster.currentAniTime >= monster.aniSpaceTime - 0.3f)
+        if (MergeManager.Instance.isOnMerge || monster.AttackImminent)
         {
             if (AddSoldierCostText?.SceneObject.Parent is { } button) UI_Manager.Instance.Grey(button);
         }

@@ -90,7 +90,7 @@ public class MergeManager : Behaviour
             return;
         }
         var monster = MonsterController.Instance;
-        if (isOnMerge || monster.currentAniTime >= monster.aniSpaceTime - 0.3f || ReplaceManager.Instance.isOnAddRedo || StillSettling)
+        if (isOnMerge || monster.AttackImminent || ReplaceManager.Instance.isOnAddRedo || StillSettling)
         {
             Log.Info("3个条件");
             GreyButton();

@@ -47,6 +47,12 @@ public class MonsterController : Behaviour
     /// <summary>Played with the soldiers' cheer when the monster is beaten.</summary>
     public AudioClip? victoryClip;
 
+    /// <summary>Seconds before a regular attack from which purchases are refused, until the attack has ended.</summary>
+    public const float PurchaseFreezeBeforeAttack = 0.3f;
+
+    /// <summary>Purchases are refused: a regular attack is due within <see cref="PurchaseFreezeBeforeAttack"/> or playing.</summary>
+    public bool AttackImminent => currentAniTime >= aniSpaceTime - PurchaseFreezeBeforeAttack;
+
     /// <summary>An attack (regular or jump) is playing.</summary>
     public bool IsPlayAni => isPlayAni;
 
