@@ -13,6 +13,7 @@ public sealed class AudioSource : Component
 {
     private readonly List<OneShot> oneShots = new();
     private readonly Dictionary<AudioClip, int> voiceLimits = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, float> spacings = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> unducked = new(ReferenceEqualityComparer.Instance);
     private readonly LoudnessDucker ducker = new();
     private float appliedGain = 1f;
@@ -62,11 +63,16 @@ public sealed class AudioSource : Component
     /// <summary>Most one-shots of one clip sounding at once (0: no limit); one more ends the oldest of them.</summary>
     public int MaxVoicesPerClip { get; set; }
 
-    /// <summary>Most one-shots of <paramref name="clip"/> sounding at once, in place of <see cref="MaxVoicesPerClip"/> (0: no limit).</summary>
-    public void LimitVoices(AudioClip clip, int max)
+    /// <summary>
+    /// Most one-shots of <paramref name="clip"/> sounding at once, in place of <see cref="MaxVoicesPerClip"/>
+    /// (0: no limit); and a one-shot of it asked for within <paramref name="minSpacingSeconds"/> of the
+    /// last one's start is left out, so that a crowd of the same sound neither flams nor buzzes.
+    /// </summary>
+    public void LimitVoices(AudioClip clip, int max, float minSpacingSeconds = 0f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         voiceLimits[clip] = System.Math.Max(0, max);
+        spacings[clip] = float.IsNaN(minSpacingSeconds) ? 0f : System.Math.Max(0f, minSpacingSeconds);
     }
 
     /// <summary>
@@ -100,6 +106,9 @@ public sealed class AudioSource : Component
 
     /// <summary>The gain ducking puts on the one-shots now (1: none).</summary>
     public float DuckGain => appliedGain;
+
+    /// <summary>The one-shots' loudness over the last few tenths of a second, ducking included (RMS of full scale).</summary>
+    public float Loudness => ducker.Loudness;
 
     /// <summary>Silences the main voice and every one-shot, those already sounding included.</summary>
     public bool Mute
@@ -166,6 +175,7 @@ public sealed class AudioSource : Component
         if (oneShotClip is null || !IsActiveAndEnabled || Backend() is not { } b) return;
         if (float.IsNaN(volumeScale) || volumeScale < 0f) volumeScale = 0f;
         PruneOneShots();
+        if (TooSoon(b, oneShotClip)) return;
         EndOldestPastLimit(b, oneShotClip);
         bool ducked = !unducked.Contains(oneShotClip);
         int v = b.Start(oneShotClip, volume * volumeScale * (ducked ? appliedGain : 1f), false, mute);
@@ -198,9 +208,9 @@ public sealed class AudioSource : Component
             if (o.Ducked) duckedPower += level * level;
             else freePower += level * level;
         }
-        float gain = ducker.Follow(ducker.Wanted(duckedPower, freePower), seconds);
-        // Downwards at once; upwards in steps of at least 1 %, so that a slow release is not a call a frame per voice.
-        if (gain == appliedGain || (gain > appliedGain && gain < 1f && gain - appliedGain < appliedGain * 0.01f)) return;
+        float gain = ducker.Advance(duckedPower, freePower, seconds);
+        // In steps of at least 1 %, so that a slow change is not a call a frame per voice.
+        if (gain == appliedGain || (gain < 1f && MathF.Abs(gain - appliedGain) < appliedGain * 0.01f)) return;
         appliedGain = gain;
         ApplyOneShotVolumes(b);
     }
@@ -212,6 +222,14 @@ public sealed class AudioSource : Component
             var o = oneShots[i];
             b.SetVolume(o.Voice, volume * o.Scale * (o.Ducked ? appliedGain : 1f));
         }
+    }
+
+    private bool TooSoon(IAudioBackend b, AudioClip clip)
+    {
+        if (!spacings.TryGetValue(clip, out var spacing) || spacing <= 0f) return false;
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(oneShots[i].Clip, clip)) return b.GetPosition(oneShots[i].Voice) < spacing;
+        return false;
     }
 
     private void EndOldestPastLimit(IAudioBackend b, AudioClip clip)

@@ -59,11 +59,38 @@ public sealed class OneShotMixTests : IDisposable
         Assert.Equal(5, Voices.ActiveVoices.Count(v => v.Clip == click));
     }
 
+    [Fact]
+    public void A_clip_asked_for_again_too_soon_is_left_out()
+    {
+        var coin = Steady("coin", 0.5, 0.1f);
+        source.LimitVoices(coin, 2, minSpacingSeconds: 0.1f);
+
+        for (int frame = 0; frame < 30; frame++) // 0.5 s of a coin asked for every frame
+        {
+            source.PlayOneShot(coin);
+            host.Step(1);
+        }
+
+        // One every 0.1 s (six frames), the two youngest sounding.
+        Assert.Equal(5, Voices.StartedCount);
+        Assert.Equal(2, Voices.ActiveVoices.Count);
+    }
+
+    /// <summary>A loudness meter of its own: the heard power averaged over 0.3 s, as a listener's ear would.</summary>
+    private sealed class Meter
+    {
+        private float power;
+
+        public float Loudness => MathF.Sqrt(power);
+
+        public void Take(float heard, float seconds) => power += (heard * heard - power) * (1f - MathF.Exp(-seconds / 0.3f));
+    }
+
     [Theory]
-    [InlineData(0.5f, 2f, 0.05f)]  // many loud voices: held at the target
+    [InlineData(0.5f, 2f, 0.05f)]  // many loud voices
     [InlineData(0.2f, 1f, 0.1f)]
     [InlineData(0.3f, 0.5f, 0.02f)]
-    public void A_crowd_of_one_shots_is_held_under_the_target_and_comes_back_once_it_thins(float level, float scale, float target)
+    public void A_crowd_of_one_shots_is_held_near_the_target_and_comes_back_once_it_thins(float level, float scale, float target)
     {
         var shot = Steady("shot", 0.5, level);
         var hum = Steady("hum", 10.0, level);
@@ -71,59 +98,73 @@ public sealed class OneShotMixTests : IDisposable
         source.DuckFloor = 0f;
         source.PlayOneShot(hum, scale);
         float alone = level * scale;
+        var meter = new Meter();
 
         float loudest = 0f;
-        for (int frame = 0; frame < 60; frame++)
+        for (int frame = 0; frame < 240; frame++)
         {
             if (frame % 3 == 0) source.PlayOneShot(shot, scale);
-            loudest = MathF.Max(loudest, HeardLoudness());
             host.Step(1);
-            loudest = MathF.Max(loudest, HeardLoudness());
+            meter.Take(HeardLoudness(), 1f / 60);
+            // The ear's own average still holds the onset, before the gain could know of it, for a few tenths of a second.
+            if (frame >= 150) loudest = MathF.Max(loudest, meter.Loudness);
         }
-        Assert.True(loudest <= target * 1.001f, $"heard {loudest}, target {target}");
-        Assert.True(loudest >= target * 0.9f, $"heard {loudest}: ducked far below the target {target}");
+        Assert.True(loudest <= target * 1.1f, $"heard {loudest}, target {target}");
+        Assert.True(meter.Loudness >= target * 0.85f, $"heard {meter.Loudness}: ducked far below the target {target}");
+        Assert.Equal(target, source.Loudness, 2);
 
-        host.StepSeconds(2f); // the shots have ended; the hum alone is under the target again or as near as it may come
-        float expected = MathF.Min(alone, target);
-        Assert.Equal(expected, HeardLoudness(), 3);
+        host.StepSeconds(4f); // the shots have ended: the hum alone, under the target or as near it as it may come
+        Assert.Equal(MathF.Min(alone, target), HeardLoudness(), 2);
+    }
+
+    [Fact]
+    public void A_lone_short_shot_keeps_its_attack_though_it_is_louder_than_the_target_for_an_instant()
+    {
+        var shot = Steady("shot", 0.05, 0.2f);
+        source.LoudnessTarget = 0.1f;
+        source.PlayOneShot(shot);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(1f, Voices.ActiveVoices.Single().Volume);
+            host.Step(1);
+        }
     }
 
     [Fact]
     public void Unducked_clips_keep_their_level_and_the_others_make_room_for_them()
     {
-        var shot = Steady("shot", 2.0, 0.1f);
-        var click = Steady("click", 0.3, 0.1f);
-        source.LoudnessTarget = 0.15f;
-        source.DuckFloor = 0.1f;
+        var shot = Steady("shot", 5.0, 0.05f);
+        var click = Steady("click", 1.0, 0.1f);
+        source.LoudnessTarget = 0.13f;
         source.KeepUnducked(click);
         for (int i = 0; i < 4; i++) source.PlayOneShot(shot);
-        host.Step(1);
-        float before = Voices.ActiveVoices[0].Volume;
-        Assert.True(before < 1f);
+        host.StepSeconds(1f);
+        Assert.Equal(1f, Voices.ActiveVoices[0].Volume); // 0.1 together: under the target
 
         source.PlayOneShot(click, 1.2f);
+        host.StepSeconds(0.5f);
 
         var clickVoice = Voices.ActiveVoices.Single(v => v.Clip == click);
         Assert.Equal(1.2f, clickVoice.Volume);
-        Assert.True(Voices.ActiveVoices[0].Volume < before, "the shots give way to the click");
-        Assert.True(HeardLoudness() <= 0.15f * 1.001f);
+        float ducked = Voices.ActiveVoices[0].Volume;
+        Assert.True(ducked < 0.9f, $"the shots did not give way ({ducked})");
 
-        // Once the click has ended, the shots rise again, never at once above the target.
-        host.StepSeconds(0.4f);
-        Assert.True(Voices.ActiveVoices[0].Volume > 0.1f * 1.01f);
-        Assert.True(HeardLoudness() <= 0.15f * 1.001f);
+        // Once the click has ended, the shots come back.
+        host.StepSeconds(3f);
+        Assert.Equal(1f, Voices.ActiveVoices[0].Volume);
     }
 
     [Fact]
     public void The_source_volume_and_the_ducking_multiply()
     {
-        var shot = Steady("shot", 1.0, 0.5f);
+        var shot = Steady("shot", 5.0, 0.5f);
         source.Volume = 0.5f;
         source.LoudnessTarget = 0.125f;
         source.PlayOneShot(shot, 1f);
         source.PlayOneShot(shot, 1f);
+        host.StepSeconds(3f);
         // Two voices of 0.25 each sum to 0.354: each is turned down to 0.125 / 0.354 of itself.
-        Assert.All(Voices.ActiveVoices, v => Assert.Equal(0.5f * 0.125f / MathF.Sqrt(2f * 0.25f * 0.25f), v.Volume, 3));
+        Assert.All(Voices.ActiveVoices, v => Assert.Equal(0.5f * 0.125f / MathF.Sqrt(2f * 0.25f * 0.25f), v.Volume, 2));
 
         source.LoudnessTarget = 0f;
         Assert.All(Voices.ActiveVoices, v => Assert.Equal(0.5f, v.Volume));
