@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Records an early and a late minute of the game with the bot playing, each three times: the whole
 # mix, the music alone (effects switched off) and the effects alone (music switched off), and
-# prints record-audio's figures for each. Early: a fresh save. Late: a save where a headless bot
-# played 700 s (every ring full). The recordings run side by side, each on its own sound server.
+# prints record-audio's figures for each, then the RMS and peak of the last 45 s (the recording
+# also holds the program's start). Early: a fresh save. Late: a save where a headless bot played
+# 650 s (every ring full; the monster stands for the whole minute). The three recordings of a
+# minute run side by side, each on its own sound server.
 # Needs xvfb-run, pulseaudio pulseaudio-utils sox and python3.
 #   tools/mix-figures.sh [OUT-DIR] [PROGRAM-DIR]   (PROGRAM-DIR: a built Release folder of src/Ringfire)
 set -euo pipefail
@@ -15,7 +17,7 @@ mkdir -p "$out"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$work/early"
-dotnet "$prog" --headless --autoplay --frames 42000 --seed 1 --data-dir "$work/late" >/dev/null 2>&1
+dotnet "$prog" --headless --autoplay --frames 39000 --seed 1 --data-dir "$work/late" >/dev/null 2>&1
 # switch DIR KEY: store KEY = 0 (a settings switch off) in DIR's progress.db.
 switch() {
   python3 - "$1/progress.db" "$2" <<'PY'
@@ -40,4 +42,9 @@ for age in early late; do
   done
   wait
 done
-for age in early late; do for mix in all music effects; do echo "$age $mix: $(cat "$out/$age-$mix.txt")"; done; done
+for age in early late; do
+  for mix in all music effects; do
+    tail=$(sox "$out/$age-$mix.wav" -n trim -45 stats 2>&1 | awk '/^RMS lev dB/ { r = $4 } /^Pk lev dB/ { p = $4 } END { printf "last 45 s: rms %.1f dBFS  peak %.1f dBFS", r, p }')
+    echo "$age $mix: $(cat "$out/$age-$mix.txt")  $tail"
+  done
+done
