@@ -181,7 +181,6 @@ public sealed class AudioSource : Component
         int v = b.Start(oneShotClip, volume * volumeScale * (ducked ? appliedGain : 1f), false, mute);
         if (v == 0) return;
         oneShots.Add(new OneShot(v, volumeScale, oneShotClip, ducked));
-        if (ducker.Target > 0f) Remix(0f);
     }
 
     /// <summary>Ducking follows the one-shots still sounding; called once a frame by the audio system.</summary>

@@ -36,7 +36,11 @@ public sealed class ExplosionBudget
     private static void Admit(ParticleEffect? effect, List<ParticleEffect> alive, int max)
     {
         if (effect is null) return;
-        alive.RemoveAll(e => e.IsDestroyed || ReferenceEquals(e, effect) || (!e.IsPlaying && e.ParticleCount == 0));
+        for (int i = alive.Count - 1; i >= 0; i--)
+        {
+            var e = alive[i];
+            if (e.IsDestroyed || ReferenceEquals(e, effect) || (!e.IsPlaying && e.ParticleCount == 0)) alive.RemoveAt(i);
+        }
         if (alive.Count >= max)
         {
             effect.Stop(clear: true);
