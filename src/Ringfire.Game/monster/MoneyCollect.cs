@@ -52,7 +52,7 @@ public class MoneyCollect : Behaviour
         var coin = World.Instantiate(game.coins[coinIndex], piece.Transform.Position, Quaternion.Identity);
         coin.Transform.LocalRotation = Rotations.FromEuler(CoinEuler);
         var worth = IncomeUp.Instance.bulletIncome[levelIndex];
-        bool noticeable = IsNoticeable(worth, IncomeUp.Instance.secondMoney);
+        bool noticeable = IsNoticeable(worth, IncomePerSecond());
         if (coin.Children.Count > 0 && coin.Children[0].GetComponent<WorldLabel>() is { } label)
         {
             label.Text = (worthTexts ??= new PlainTexts()).Of(worth);
@@ -70,6 +70,25 @@ public class MoneyCollect : Behaviour
         payment.levelIndex = levelIndex;
         payment.rings = noticeable;
         coin.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InQuad).SetDelay(0.5f).SetRealTime().OnComplete(payment.Pay).SetRecyclable();
+    }
+
+    /// <summary>
+    /// What the field earns a second: the income measured, or, when more, what the soldiers'
+    /// pieces are worth at their shot intervals (the measure lags behind for seconds after a
+    /// start or a purchase).
+    /// </summary>
+    public static float IncomePerSecond()
+    {
+        var income = IncomeUp.Instance;
+        float expected = 0f;
+        if (GameManager.Instance is { } game && SpeedUp.Instance is { } speed)
+        {
+            var worths = income.bulletIncome;
+            var intervals = speed.bulletRate;
+            for (int t = 0; t < game.allPilotList.Count && t < worths.Length && t < intervals.Length; t++)
+                expected += game.allPilotList[t].Count * worths[t] / MathF.Max(intervals[t], 0.05f);
+        }
+        return MathF.Max(income.secondMoney, expected);
     }
 
     /// <summary>A coin of <paramref name="worth"/> stands out against an income of <paramref name="perSecond"/>.</summary>

@@ -132,8 +132,8 @@ public class SoundMixTests
     public void On_a_full_field_the_coins_pay_without_labels_and_without_ringing()
     {
         using var game = new GameHost(seedStore: FullRings);
-        game.StepSeconds(12); // the income is measured over 3 s
-        Assert.True(IncomeUp.Instance.secondMoney > 0f);
+        game.StepSeconds(2); // before the income is measured: the soldiers' worth stands in for it
+        Assert.True(MoneyCollect.IncomePerSecond() > 100000f);
         int ringing = 0;
         for (int i = 0; i < 120; i++)
         {
