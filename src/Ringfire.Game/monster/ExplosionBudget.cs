@@ -18,10 +18,10 @@ public sealed class ExplosionBudget
     private readonly List<ParticleEffect> smokes = new();
 
     /// <summary>Explosions whose fire may burn at once.</summary>
-    public int maxFires = 6;
+    public int maxFires = 4;
 
     /// <summary>Explosions whose smoke may rise at once.</summary>
-    public int maxSmokes = 4;
+    public int maxSmokes = 3;
 
     /// <summary>The budget of <paramref name="world"/>'s explosions.</summary>
     public static ExplosionBudget Of(World world) => ByWorld.GetValue(world, static _ => new ExplosionBudget());

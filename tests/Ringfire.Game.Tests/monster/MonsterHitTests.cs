@@ -85,8 +85,8 @@ public class MonsterHitTests
         var explosions = world.Roots.Where(r => r.Name.StartsWith("Explosion", StringComparison.Ordinal) && r.ActiveSelf).ToList();
         Assert.Equal(10, explosions.Count);
         Assert.All(explosions, e => Assert.True(e.FindChild("Flash")!.GetComponent<ParticleEffect>()!.IsPlaying));
-        Assert.Equal(6, explosions.Count(e => e.GetComponent<ParticleEffect>()!.IsPlaying));
-        Assert.Equal(4, explosions.Count(e => e.FindChild("Smoke")!.GetComponent<ParticleEffect>()!.IsPlaying));
+        Assert.Equal(4, explosions.Count(e => e.GetComponent<ParticleEffect>()!.IsPlaying));
+        Assert.Equal(3, explosions.Count(e => e.FindChild("Smoke")!.GetComponent<ParticleEffect>()!.IsPlaying));
 
         // Once those have burnt out, the next rocket's explosion burns and smokes again.
         game.StepSeconds(2.5);
