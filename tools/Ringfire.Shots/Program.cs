@@ -15,6 +15,7 @@ namespace Ringfire.Shots;
 /// (press ADD, press a greyed button, tap the field, a jump in money: see <see cref="ShotAction"/>);
 /// AFTER then counts from the action's answer. tools/screenshots.sh and tools/strips.sh drive it.
 ///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT MOMENT AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]
+///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT now START-FRAME OUT-DIR [--autoplay] --monster-share COUNT EVERY   (the share of the monster left visible)
 ///   Ringfire.Shots --edges FILE.png...   (how smooth each picture's edges are)
 ///   Ringfire.Shots --side-by-side OUT.png X Y W H FILE.png...   (the same part of each picture, enlarged, side by side)
 /// </summary>
@@ -42,6 +43,13 @@ internal static class Program
             every = int.Parse(args[st + 2]);
         }
         var stop = new StopRequest();
+        MonsterShare? share = null;
+        if (Array.IndexOf(args, "--monster-share") is int ms and >= 0)
+        {
+            Directory.CreateDirectory(args[4]);
+            share = new MonsterShare { FirstFrame = int.Parse(args[3]), Count = int.Parse(args[ms + 1]), Every = int.Parse(args[ms + 2]), Folder = args[4], Stop = stop };
+            max = Math.Max(max, share.FirstFrame + share.Count * share.Every + 10);
+        }
         var action = ShotAction.Named(args[2]);
         var taker = new ShotTaker { Moment = action?.Moment ?? ShotMoments.Named(args[2]), After = int.Parse(args[3]) + (action?.Delay ?? 0), Path = args[4], Stop = stop, Count = count, Every = every };
 
@@ -58,12 +66,20 @@ internal static class Program
             {
                 build(w);
                 // A reload (NEXT) builds the scene again; the taker of the last build went with it.
+                if (share is not null)
+                {
+                    // After a win's NEXT the monster is another: the samples end there.
+                    if (share.SceneObject is null) w.CreateObject("MonsterShare").AddComponent(share);
+                    else stop.Request("the monster was beaten");
+                    return;
+                }
                 if (taker.SceneObject is not null) taker = taker.ForReload();
                 w.CreateObject("ShotTaker").AddComponent(taker);
             },
         });
         int exit = host.Run();
         if (exit != 0) return exit;
+        if (share is not null) return share.Report();
         if (!taker.Taken)
         {
             Console.Error.WriteLine($"{args[4]}: the moment '{args[2]}' never came in {max} frames");

@@ -156,21 +156,35 @@ internal sealed class EffectRenderer : IDisposable
         var side = Side(seg, (a + b) * 0.5f, eye);
         var c = beam.DrawColor;
         if (c.W <= 0.004f) return;
-        // The glow: a wide soft band across the beam; then the core, whitened.
-        Band(a, b, side * (beam.Width * 3f), c with { W = c.W * 0.8f });
+        // The glow: a wide soft band across the beam, fading out over its last stretch; then the core, whitened.
+        var glow = c with { W = c.W * 0.8f };
+        var glowHalf = side * (beam.Width * 3f);
+        float length = beam.Length;
+        float fadeFrom = beam.GlowFadeFrom;
+        if (fadeFrom >= length || length <= 0f)
+        {
+            Band(a, b, glowHalf, glow, glow);
+        }
+        else
+        {
+            var m = a + seg * (fadeFrom / length);
+            if (fadeFrom > 0f) Band(a, m, glowHalf, glow, glow);
+            Band(m, b, glowHalf, glow, glow with { W = 0f });
+        }
         var core = new Vector4(0.7f + 0.3f * c.X, 0.7f + 0.3f * c.Y, 0.7f + 0.3f * c.Z, c.W);
-        Band(a, b, side * (beam.Width * 0.6f), core);
+        Band(a, b, side * (beam.Width * 0.6f), core, core);
     }
 
-    private void Band(Vector3 a, Vector3 b, Vector3 half, Vector4 color)
+    private void Band(Vector3 a, Vector3 b, Vector3 half, Vector4 fromColor, Vector4 toColor)
     {
-        var c = QuadMesh.Tint(color);
+        var ca = QuadMesh.Tint(fromColor);
+        var cb = QuadMesh.Tint(toColor);
         // Across the band the texture runs through the middle of the soft disc: bright centre, soft edges.
         QuadMesh.Add(beams,
-            new EffectVertex(a - half, 0.5f, 0f, c),
-            new EffectVertex(a + half, 0.5f, 1f, c),
-            new EffectVertex(b + half, 0.5f, 1f, c),
-            new EffectVertex(b - half, 0.5f, 0f, c));
+            new EffectVertex(a - half, 0.5f, 0f, ca),
+            new EffectVertex(a + half, 0.5f, 1f, ca),
+            new EffectVertex(b + half, 0.5f, 1f, cb),
+            new EffectVertex(b - half, 0.5f, 0f, cb));
     }
 
     // A unit vector across a segment, in the plane that faces the eye.

@@ -10,7 +10,11 @@ namespace Ringfire.Engine.Audio;
 [SharedByCopies]
 public sealed class AudioClip
 {
+    /// <summary>Length of one block of <see cref="LevelAt"/>'s envelope, in seconds.</summary>
+    public const double LevelBlockSeconds = 0.02;
+
     private readonly short[] samples;
+    private float[]? levels;
 
     /// <summary>A clip over interleaved samples (frames × channels values).</summary>
     public AudioClip(string name, int sampleRate, int channels, short[] interleavedSamples)
@@ -80,6 +84,33 @@ public sealed class AudioClip
 
     /// <summary>The interleaved 16-bit samples (left, right, left, … for stereo); empty for a streamed clip.</summary>
     public ReadOnlySpan<short> Samples => samples;
+
+    /// <summary>
+    /// The clip's loudness around <paramref name="seconds"/>: the RMS (of full scale) of the
+    /// 20 ms block it falls in; 0 past the end and for a streamed clip (no samples to read).
+    /// </summary>
+    public float LevelAt(double seconds)
+    {
+        var blocks = levels ??= Envelope();
+        if (blocks.Length == 0 || !(seconds >= 0)) return 0f;
+        long i = (long)(seconds / LevelBlockSeconds);
+        return i < blocks.Length ? blocks[i] : 0f;
+    }
+
+    private float[] Envelope()
+    {
+        if (samples.Length == 0) return Array.Empty<float>();
+        int perBlock = System.Math.Max(1, (int)(SampleRate * LevelBlockSeconds)) * Channels;
+        var result = new float[(samples.Length + perBlock - 1) / perBlock];
+        for (int b = 0; b < result.Length; b++)
+        {
+            int from = b * perBlock, to = System.Math.Min(samples.Length, from + perBlock);
+            double sum = 0;
+            for (int i = from; i < to; i++) sum += (double)samples[i] * samples[i];
+            result[b] = (float)(System.Math.Sqrt(sum / (to - from)) / 32768.0);
+        }
+        return result;
+    }
 
     /// <summary>The samples scaled to [-1, 1] (a new array; for backends that want floats).</summary>
     public float[] ToFloatSamples()

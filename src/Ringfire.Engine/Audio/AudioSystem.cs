@@ -8,6 +8,7 @@ namespace Ringfire.Engine.Audio;
 public sealed class AudioSystem : IDisposable
 {
     private IAudioBackend backend = new HeadlessAudioBackend();
+    private readonly List<AudioSource> mixed = new();
     private bool silentWarned;
 
     /// <summary>
@@ -45,8 +46,19 @@ public sealed class AudioSystem : IDisposable
         Ringfire.Engine.Diagnostics.Log.Warning($"No sound device ({reason}); running silent.");
     }
 
-    /// <summary>Moves the voices on by one frame of real time.</summary>
-    public void Advance(float realSeconds) => backend.Advance(realSeconds);
+    /// <summary>Moves the voices on by one frame of real time, then lets ducking sources follow what still sounds.</summary>
+    public void Advance(float realSeconds)
+    {
+        backend.Advance(realSeconds);
+        for (int i = mixed.Count - 1; i >= 0; i--) mixed[i].AdvanceMix(realSeconds);
+    }
+
+    internal void Track(AudioSource source)
+    {
+        if (!mixed.Contains(source)) mixed.Add(source);
+    }
+
+    internal void Untrack(AudioSource source) => mixed.Remove(source);
 
     public void Dispose() => backend.Dispose();
 }

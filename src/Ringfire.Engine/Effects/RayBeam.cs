@@ -24,6 +24,15 @@ public sealed class RayBeam : Component, IFadable
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Length at the beam's far end over which its glow fades out (0: glows to the end); the
+    /// core runs on to the end, so what the beam meets stays in sight under it.
+    /// </summary>
+    public float GlowFadeLength { get; set; }
+
+    /// <summary>Where the glow starts to fade: the end less <see cref="GlowFadeLength"/>, never before the start.</summary>
+    public float GlowFadeFrom => System.Math.Max(0f, Length - System.Math.Max(0f, GlowFadeLength));
+
     /// <summary>Opacity in [0, 1], for fades.</summary>
     public float Alpha
     {

@@ -46,7 +46,7 @@ public class AddPilotManager : Behaviour
     {
         var game = GameManager.Instance;
         World.Haptics.Selection();
-        Audio_Manager.Instance.AudioPlay(Audio_Manager.Instance.clickButtonClip, 2f);
+        Audio_Manager.Instance.AudioPlay(Audio_Manager.Instance.PurchaseClip(Audio_Manager.Instance.addClip), 2f);
         Log.Info("增加按钮震动");
         MonsterController.Instance.currentAniTime -= 3f;
         if (game.pilotLevel_0.Count > 6) return;

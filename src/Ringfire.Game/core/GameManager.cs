@@ -5,6 +5,7 @@ using Ringfire.Engine.Animation;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.monster;
+using Ringfire.Game.services;
 using Ringfire.Game.soldiers;
 
 namespace Ringfire.Game.core;
@@ -125,6 +126,7 @@ public class GameManager : Behaviour
         tapPanel?.SetActive(false);
         currentSpeedUpTime = 0f;
         World.Haptics.Selection();
+        if (Audio_Manager.Current is { } sound) sound.AudioPlay(sound.tapClip);
         Log.Info("点击屏幕震动");
         if (!isInSpeedUp)
         {

@@ -141,7 +141,7 @@ public class MergeManager : Behaviour
     public void MergePilotCostTextChange()
     {
         World.Haptics.Selection();
-        Audio_Manager.Instance.AudioPlay(Audio_Manager.Instance.clickButtonClip, 2f);
+        Audio_Manager.Instance.AudioPlay(Audio_Manager.Instance.PurchaseClip(Audio_Manager.Instance.mergeBuyClip), 2f);
         Log.Info("合成按钮震动");
         var game = GameManager.Instance;
         game.MoneyValue -= mergeCost;

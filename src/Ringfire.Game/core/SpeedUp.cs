@@ -40,7 +40,7 @@ public class SpeedUp : Behaviour
         var game = GameManager.Instance;
         if (game.MoneyValue < speedUpCost) return;
         World.Haptics.Selection();
-        Audio_Manager.Instance.AudioPlay(Audio_Manager.Instance.clickButtonClip, 2f);
+        Audio_Manager.Instance.AudioPlay(Audio_Manager.Instance.PurchaseClip(Audio_Manager.Instance.fireRateClip), 2f);
         Log.Info("加速按钮震动");
         for (int i = 0; i < bulletRate.Length; i++) bulletRate[i] /= bulletRateScale;
         game.shootSpeed *= bulletRateScale;

@@ -46,7 +46,11 @@ public class MonsterBody : Behaviour
             default:
                 other.Enabled = false;
                 if (GameManager.Instance.explosion is { } explosion)
-                    World.Destroy(World.Instantiate(explosion, p, Quaternion.Identity), 2f);
+                {
+                    var boom = World.Instantiate(explosion, p, Quaternion.Identity);
+                    ExplosionBudget.Of(World).Admit(boom);
+                    World.Destroy(boom, 2f);
+                }
                 World.Destroy(projectile);
                 break;
         }

@@ -14,6 +14,18 @@ public class Audio_Manager : Behaviour
     private AudioSource? audioS;
     public AudioClip? clickButtonClip;
 
+    /// <summary>Each purchase has its own sound; where one is missing the click plays.</summary>
+    public AudioClip? addClip;
+    public AudioClip? mergeBuyClip;
+    public AudioClip? fireRateClip;
+
+    /// <summary>A tap on the field, and a coin paying into the money.</summary>
+    public AudioClip? tapClip;
+    public AudioClip? coinClip;
+
+    /// <summary>The service, or null in a scene without one.</summary>
+    public static Audio_Manager? Current => instance;
+
     protected override void Wake()
     {
         instance = this;
@@ -25,6 +37,9 @@ public class Audio_Manager : Behaviour
     {
         if (clip is not null) audioS?.PlayOneShot(clip, valueScale);
     }
+
+    /// <summary>The sound of a purchase: its own clip, else the button click.</summary>
+    public AudioClip? PurchaseClip(AudioClip? own) => own ?? clickButtonClip;
 
     public void SoundOff()
     {

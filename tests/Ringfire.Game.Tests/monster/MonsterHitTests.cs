@@ -68,6 +68,36 @@ public class MonsterHitTests
         Assert.True(explosion.IsDestroyed);
     }
 
+    [Fact]
+    public void A_crowd_of_rockets_each_explodes_but_only_a_few_burn_and_smoke_at_once()
+    {
+        using var game = MonsterFixtures.StartedGame();
+        MonsterFixtures.HideMonsters();
+        var world = game.World;
+        for (int i = 0; i < 10; i++)
+        {
+            var at = new Vector3(-6f + 1.3f * i, 2f, 0f);
+            MonsterFixtures.BodyPart(world, at);
+            MonsterFixtures.Projectile(world, "Rocket", at);
+        }
+        game.Step(2);
+
+        var explosions = world.Roots.Where(r => r.Name.StartsWith("Explosion", StringComparison.Ordinal) && r.ActiveSelf).ToList();
+        Assert.Equal(10, explosions.Count);
+        Assert.All(explosions, e => Assert.True(e.FindChild("Flash")!.GetComponent<ParticleEffect>()!.IsPlaying));
+        Assert.Equal(4, explosions.Count(e => e.GetComponent<ParticleEffect>()!.IsPlaying));
+        Assert.Equal(3, explosions.Count(e => e.FindChild("Smoke")!.GetComponent<ParticleEffect>()!.IsPlaying));
+
+        // Once those have burnt out, the next rocket's explosion burns and smokes again.
+        game.StepSeconds(2.5);
+        MonsterFixtures.BodyPart(world, new Vector3(0f, 4f, 0f));
+        MonsterFixtures.Projectile(world, "Rocket", new Vector3(0f, 4f, 0f));
+        game.Step(2);
+        var last = world.Roots.Single(r => r.Name.StartsWith("Explosion", StringComparison.Ordinal) && r.ActiveSelf);
+        Assert.True(last.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.True(last.FindChild("Smoke")!.GetComponent<ParticleEffect>()!.IsPlaying);
+    }
+
     [Theory]
     [InlineData("Untagged")]
     [InlineData("Player")]

@@ -16,6 +16,9 @@ namespace Ringfire.Game.scenes.art;
 /// </summary>
 public static class ProjectileTemplates
 {
+    /// <summary>Length of a ray's far end over which its glow fades out.</summary>
+    public const float RayGlowFade = 2f;
+
     public static Template[] Build() => new[] { Reused(Arrow()), Reused(Bullet()), Reused(Rocket()), Reused(Bolt()) };
 
     // Nothing keeps a projectile once it is gone: its copies are reused.
@@ -25,11 +28,12 @@ public static class ProjectileTemplates
     public static Template Ray()
     {
         var root = new SceneObject("Ray");
-        var beam = root.AddComponent(new RayBeam { Length = 7.5f, Width = 0.22f, Color = new Vector4(1f, 0.36f, 0.85f, 0.95f) });
+        // The glow fades out before the hit, so that seven rays meeting on the monster leave its body in sight.
+        var beam = root.AddComponent(new RayBeam { Length = 7.5f, Width = 0.16f, Color = new Vector4(1f, 0.36f, 0.85f, 0.95f), GlowFadeLength = RayGlowFade });
         EffectTemplates.AttachRayHit(root, beam);
         Shape(root, ShapeKind.Sphere, new Vector3(0.3f), Rgba.FromHex(0xFFD6F5), unlit: true);
         var core = Pivot(root, "Core", Vector3.Zero);
-        core.AddComponent(new RayBeam { Length = 7.5f, Width = 0.08f, Color = new Vector4(1f, 0.95f, 1f, 1f) });
+        core.AddComponent(new RayBeam { Length = 7.5f, Width = 0.07f, Color = new Vector4(1f, 0.95f, 1f, 1f), GlowFadeLength = RayGlowFade * 0.5f });
         root.AddComponent(new RayGlow());
         return new Template(root);
     }

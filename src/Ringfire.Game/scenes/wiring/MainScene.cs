@@ -65,7 +65,7 @@ public static class MainScene
             Load = managers.AddComponent(new GameLoad()),
             SaveNotice = managers.AddComponent(new SaveNotice { noticeText = hud.SaveNotice }),
             Monster = managers.AddComponent(new MonsterController()),
-            Sound = sound.AddComponent(new Audio_Manager { clickButtonClip = world.Resources.Load<AudioClip>("Music/Sound/click") }),
+            Sound = SoundMix.Build(world, sound),
         };
 
         // Development controls live beside the managers; each area adds its keys.
