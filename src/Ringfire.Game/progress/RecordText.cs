@@ -27,25 +27,25 @@ public static class RecordText
     public static string TimeLine(WinResult win)
     {
         long now = (long)win.Seconds;
-        if (win.BeforeBest is not { } best) return "FIRST WIN  " + Clock(now);
+        if (win.BeforeBest is not { } best) return "FIRST WIN: " + Clock(now);
         long before = (long)best;
-        if (now < before) return "NEW BEST  " + Clock(now) + "!";
-        if (now == before) return Clock(now) + "  EQUALS YOUR BEST";
-        return Clock(now) + "  " + Gap(now - before) + " OFF YOUR BEST " + Clock(before);
+        if (now < before) return "NEW BEST " + Clock(now) + "!";
+        if (now == before) return Clock(now) + ": EQUALS YOUR BEST";
+        return Clock(now) + ": " + Gap(now - before) + " OFF YOUR BEST";
     }
 
-    /// <summary>This run's purchases against the monster's fewest.</summary>
+    /// <summary>This run's purchases against the monster's fewest, and the wins of all runs.</summary>
     public static string BuysLine(WinResult win, int runsWon)
     {
         string buys = win.Buys.ToString(C) + (win.Buys == 1 ? " BUY" : " BUYS");
         string against = win.BeforeFewest switch
         {
             null => "",
-            { } f when win.Buys < f => "  FEWEST YET",
-            { } f when win.Buys == f => "  EQUALS YOUR FEWEST",
-            { } f => "  FEWEST " + f.ToString(C),
+            { } f when win.Buys < f => ", FEWEST YET",
+            { } f when win.Buys == f => ", AS FEW AS EVER",
+            { } f => ", FEWEST " + f.ToString(C),
         };
-        return buys + against + "     WINS " + runsWon.ToString(C);
+        return buys + against + "   WINS " + runsWon.ToString(C);
     }
 
     /// <summary>What NEXT brings: the other monster from a fresh start, and its record to beat.</summary>

@@ -41,7 +41,9 @@ public static class ControlsPageBuilder
         UiKit.Panel(box, UiKit.Hex(0xFDF6E3), new Sprite("panel", null, Color.White));
         UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -75f), new Vector2(600f, 100f), "CONTROLS", 72f, Ink);
 
-        float y = 410f;
+        // The list stands in the middle of the space between the title and BACK.
+        float height = 70f * (Keys.Length + (dev ? DevKeys.Length : 0)) + (dev ? 62f : 0f);
+        float y = MathF.Min(410f, 40f + height / 2f - 35f);
         foreach (var (key, action) in Keys) Row(box, key, action, ref y);
         if (dev)
         {
@@ -64,7 +66,8 @@ public static class ControlsPageBuilder
     private static void Row(SceneObject box, string key, string action, ref float y)
     {
         var cap = UiKit.Rect("Key", box, UiKit.Centre, new Vector2(-205f, y), new Vector2(330f, 58f));
-        UiKit.Panel(cap, UiKit.Hex(0x2B2D42), new Sprite("round", null, Color.White), raycastTarget: false);
+        // Flat, so that it does not read as a button to press.
+        UiKit.Panel(cap, UiKit.Hex(0x2B2D42), raycastTarget: false);
         UiKit.TextFill("Text", cap, key, 30f, UiKit.Hex(0xFFE066));
         UiKit.Text("Action", box, UiKit.Centre, new Vector2(190f, y), new Vector2(420f, 58f), action, 32f, Ink, TextAlignment.Left);
         y -= 70f;
