@@ -14,7 +14,7 @@ public class RunClock : Behaviour
 {
     public float seconds;
     private bool restored;
-    private int kept = -1;
+    private int kept;
 
     protected override void Update()
     {
@@ -24,6 +24,7 @@ public class RunClock : Behaviour
             restored = true;
             float saved = store.GetFloat(RunKeys.Seconds, 0f);
             if (float.IsFinite(saved) && saved > 0f) seconds = saved;
+            kept = (int)seconds;
         }
         if (MonsterController.Instance is { isVictory: true }) return;
         seconds += World.Time.FrameTime;

@@ -25,7 +25,6 @@ public class RecordsKeeper : Behaviour
     private float lastEarned;
     private double damage;
     private double money;
-    private float sinceKept;
 
     /// <summary>The win this run recorded while it ran, if it did.</summary>
     public WinResult? RecordedWin { get; private set; }
@@ -49,9 +48,9 @@ public class RecordsKeeper : Behaviour
         if (game.totalMoney > lastEarned) money += game.totalMoney - lastEarned;
         lastEarned = game.totalMoney;
 
-        sinceKept += World.Time.RealFrameTime;
+        // In the store at once (its writer takes them at most once a second), so an exit loses none.
+        KeepTotals();
         if (monster.isVictory && !store.HasKey(RunKeys.Won)) RecordWin(monster);
-        else if (sinceKept >= 1f) KeepTotals();
 
         if (shelfLines.Length > 0 && shelfLines[0].SceneObject.ActiveInHierarchy)
         {
@@ -60,17 +59,10 @@ public class RecordsKeeper : Behaviour
         }
     }
 
-    // A reload at the next monster ends this keeper: what it counted since it last kept goes in.
-    protected override void OnDestroyed()
-    {
-        if (watching) KeepTotals();
-    }
-
     private void RecordWin(MonsterController monster)
     {
         var store = World.Store;
         int buys = AddPilotManager.Instance.clickAddCount + MergeManager.Instance.clickMergeCount + SpeedUp.Instance.clickSpeedCount;
-        KeepTotals();
         RecordedWin = Records.RecordWin(store, monster.monsterIndex, clock?.seconds ?? 0f, buys);
         // The win lands whole, with the purchases of its frame, so a kill now cannot count it twice.
         store.CommitAtEndOfFrame();
@@ -80,8 +72,9 @@ public class RecordsKeeper : Behaviour
 
     private void KeepTotals()
     {
-        sinceKept = 0f;
         var store = World.Store;
+        // A game that has done nothing yet stores nothing.
+        if (damage <= 0 && money <= 0 && !store.HasKey(RecordKeys.Damage)) return;
         store.SetFloat(RecordKeys.Damage, (float)Math.Min(damage, float.MaxValue));
         store.SetFloat(RecordKeys.Money, (float)Math.Min(money, float.MaxValue));
     }
