@@ -34,7 +34,6 @@ public class NextRunTests
         {
             ["MonsterHp"] = "float:1000000", ["monsterIndex"] = "int:1", ["SoundOff"] = "int:1",
             ["Records.RunsWon"] = "int:1", ["Records.BestSeconds_0"] = "float:0", ["Records.FewestBuys_0"] = "int:2",
-            ["Records.Damage"] = "float:0", ["Records.Money"] = "float:0",
         };
         Assert.Equal(expected, store.ListEntries().ToDictionary(e => e.Key, e => (e.Kind == Ringfire.Engine.Storage.StoreValueKind.Int ? "int:" : "float:") + e.ValueText));
         Assert.Equal(expected, StoreFile.Read(Path.Combine(game.DataDirectory, "progress.db")));
