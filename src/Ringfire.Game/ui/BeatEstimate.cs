@@ -11,6 +11,9 @@ namespace Ringfire.Game.ui;
 /// </summary>
 public class BeatEstimate : Behaviour
 {
+    /// <summary>What shows and hides (the text's own object when not set).</summary>
+    public SceneObject? widget;
+
     public Label? text;
 
     /// <summary>Seconds of hit-point samples the rate is measured over.</summary>
@@ -42,7 +45,8 @@ public class BeatEstimate : Behaviour
 
         Seconds = monster.isVictory || hp <= 0f ? null : Estimate(samples.Peek(), (now, hp), leastSpan);
         bool show = Seconds is not null;
-        if (text.SceneObject.ActiveSelf != show) text.SceneObject.SetActive(show);
+        var shown = widget ?? text.SceneObject;
+        if (shown.ActiveSelf != show) shown.SetActive(show);
         if (show) text.Text = RecordText.Estimate(Seconds!.Value);
     }
 

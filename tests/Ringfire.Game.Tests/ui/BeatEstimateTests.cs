@@ -20,15 +20,15 @@ public class BeatEstimateTests
         game.Step(2);
         var estimate = game.World.FindFirst<BeatEstimate>()!;
         var label = estimate.text!;
-        Assert.False(label.SceneObject.ActiveSelf);
+        Assert.False(label.SceneObject.ActiveInHierarchy);
         game.StepSeconds(3);
-        Assert.False(label.SceneObject.ActiveSelf);
+        Assert.False(label.SceneObject.ActiveInHierarchy);
 
         var m = MonsterController.Instance;
         game.StepSeconds(10);
         float hpBefore = m.hp;
         game.StepSeconds(30);
-        Assert.True(label.SceneObject.ActiveSelf);
+        Assert.True(label.SceneObject.ActiveInHierarchy);
         Assert.Matches(@"^~\d+:\d\d(:\d\d)? TO BEAT AT THIS RATE$", label.Text);
         // The rate of the last half minute, as the test measured it.
         double measured = m.hp / ((hpBefore - m.hp) / 30.0);
@@ -40,6 +40,6 @@ public class BeatEstimateTests
             game.Step();
         }
         game.StepSeconds(1.1);
-        Assert.False(label.SceneObject.ActiveSelf);
+        Assert.False(label.SceneObject.ActiveInHierarchy);
     }
 }

@@ -52,12 +52,13 @@ public static class RecordsBuilder
         return label;
     }
 
-    /// <summary>A small line hanging under the hit-point bar, so it goes wherever the bar goes.</summary>
+    /// <summary>A small line on a dark strip hanging under the hit-point bar, so it goes wherever the bar goes.</summary>
     private static void Estimate(Hud hud)
     {
-        var label = UiKit.Text("BeatEstimate", hud.HpSlider, UiKit.BottomCentre, new Vector2(0f, -22f), new Vector2(520f, 34f), "", 26f, Color.White);
-        label.Outline = UiKit.Hex(0x1B1B24, 0.9f);
-        label.SceneObject.SetActive(false);
-        hud.MainPanel.AddComponent(new BeatEstimate { text = label });
+        var strip = UiKit.Rect("BeatEstimate", hud.HpSlider, UiKit.BottomCentre, new Vector2(0f, -30f), new Vector2(480f, 40f));
+        UiKit.Panel(strip, UiKit.Hex(0x1B1E2B, 0.6f), raycastTarget: false);
+        var label = UiKit.TextFill("BeatEstimateText", strip, "", 26f, Color.White);
+        strip.SetActive(false);
+        hud.MainPanel.AddComponent(new BeatEstimate { widget = strip, text = label });
     }
 }
