@@ -24,6 +24,7 @@ public class BeatEstimate : Behaviour
 
     private readonly Queue<(double Time, float Hp)> samples = new();
     private float sinceSample = float.MaxValue;
+    private float lastHp;
 
     /// <summary>The seconds shown, or null while nothing is shown.</summary>
     public double? Seconds { get; private set; }
@@ -39,8 +40,9 @@ public class BeatEstimate : Behaviour
         double now = World.Time.Time;
         float hp = monster.hp;
         // Hit points that rose (a new run, a restore) start the measure again.
-        if (samples.Count > 0 && hp > samples.Last().Hp) samples.Clear();
+        if (samples.Count > 0 && hp > lastHp) samples.Clear();
         samples.Enqueue((now, hp));
+        lastHp = hp;
         while (samples.Count > 1 && now - samples.Peek().Time > window) samples.Dequeue();
 
         Seconds = monster.isVictory || hp <= 0f ? null : Estimate(samples.Peek(), (now, hp), leastSpan);
