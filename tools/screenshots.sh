@@ -30,6 +30,12 @@ run() {
   shot jump_attack.png jumps 540x960 jump 20 --autoplay --max 9000
   shot win.png won 540x960 win 8 --max 3000          # popping in
   shot win_late.png won 540x960 win 100 --max 3000
+  shot victory.png won 540x960 victory 90 --max 3000  # between the blow and the win panel
+  for size in 540x960 1280x720; do
+    shot "more_$size.png" won "$size" more 30        # records, statistics, desktop settings
+    shot "controls_$size.png" won "$size" controls 30
+    shot "reset_$size.png" won "$size" reset 30
+  done
   shot second_monster.png second 540x960 now 60
 }
 run

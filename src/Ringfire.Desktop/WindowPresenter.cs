@@ -88,6 +88,8 @@ public sealed class WindowPresenter : IPresenter
         ui = new UiRenderer(text, world.Platform.DataPath);
         sceneTarget = MakeSceneTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.CanCaptureScreen = true;
+        world.Window.CanSwitch = true;
+        world.Window.FullScreen = placer.FullScreen;
         return true;
     }
 
@@ -97,7 +99,8 @@ public sealed class WindowPresenter : IPresenter
     /// <inheritdoc/>
     public void BeginFrame(World world)
     {
-        placer.BeginFrame(FrameEnd.ShowDue);
+        placer.BeginFrame(FrameEnd.ShowDue, world.Window.TakeSwitchRequest());
+        world.Window.FullScreen = placer.FullScreen;
         world.ScreenWidth = Raylib.GetScreenWidth();
         world.ScreenHeight = Raylib.GetScreenHeight();
     }
@@ -152,6 +155,7 @@ public sealed class WindowPresenter : IPresenter
     {
         FrameEnd.ShowDue();
         world.CanCaptureScreen = false;
+        world.Window.CanSwitch = false;
         if (text is not null) placer.Close();
         ui?.Dispose();
         sceneTarget?.Dispose();

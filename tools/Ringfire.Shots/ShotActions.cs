@@ -32,8 +32,28 @@ internal sealed record ShotAction(Func<World, bool> Moment, Action<World, Script
         "roll" => new(_ => true, (_, _) => GameManager.Instance.AddMoney(), 1),
         // A tap on the grass in front of the monster.
         "tap" => new(_ => true, (w, input) => input.ClickAt(w.Time.FrameCount + Lead, new Vector2(w.ScreenWidth * 0.3f, w.ScreenHeight * 0.62f)), Lead + 1),
+        // The settings' pages, opened as the buttons open them.
+        "more" => new(_ => true, (w, _) => Open(w, "SettingPanel", "MorePanel"), 1),
+        "controls" => new(_ => true, (w, _) => Open(w, "SettingPanel", "MorePanel", "ControlsPanel"), 1),
+        "reset" => new(_ => true, (w, _) => Open(w, "SettingPanel", "MorePanel", "ResetPanel"), 1),
         _ => null,
     };
+
+    private static void Open(World w, params string[] panels)
+    {
+        var canvas = w.Find("UICanvas")!;
+        foreach (var name in panels) Below(canvas, name)?.SetActive(true);
+    }
+
+    private static Ringfire.Engine.Scene.SceneObject? Below(Ringfire.Engine.Scene.SceneObject o, string name)
+    {
+        foreach (var child in o.Children)
+        {
+            if (child.Name == name) return child;
+            if (Below(child, name) is { } found) return found;
+        }
+        return null;
+    }
 
     private static Button Purchase(World w, string name) => w.Find(name)!.GetComponent<Button>()!;
 }

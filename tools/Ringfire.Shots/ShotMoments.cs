@@ -14,7 +14,8 @@ internal static class ShotMoments
         "merged" => _ => GameManager.Instance is { } g && g.allPilotList.Count > 1 && g.allPilotList[1].Count > 0,
         "jump" => _ => MonsterController.Instance is { isOnJumpAttack: true } && ShakeCamera.isShake,
         "win" => w => w.Find("WinPanel") is not null,
+        "victory" => _ => MonsterController.Instance is { isVictory: true },
         "leap" => _ => MergeManager.Instance is { isOnMerge: true } && ReplaceManager.Instance is { canRotate: false } && GameManager.Instance is { } g && g.allPilotList[1].Count > 0,
-        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, leap)"),
+        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, victory, leap)"),
     };
 }

@@ -25,11 +25,18 @@ internal sealed class WindowPlacer
         if (start.Fullscreen) Toggle();
     }
 
-    /// <summary>Called at the start of each frame: the full-screen keys, and the windowed place to come back to; <paramref name="beforeChange"/> runs before the window is changed.</summary>
-    public void BeginFrame(Action beforeChange)
+    /// <summary>The window is in full screen now.</summary>
+    public bool FullScreen => fullscreen;
+
+    /// <summary>
+    /// Called at the start of each frame: the full-screen keys (or the game's own switch,
+    /// <paramref name="requested"/>), and the windowed place to come back to;
+    /// <paramref name="beforeChange"/> runs before the window is changed.
+    /// </summary>
+    public void BeginFrame(Action beforeChange, bool requested = false)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (requested || Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
         {
             if (!fullscreen) Remember();
             beforeChange();

@@ -23,6 +23,9 @@ public class KeyboardShortcuts : Behaviour
     public SceneObject? welcomePanel;
     public SceneObject? winPanel;
 
+    /// <summary>Pages over the settings' second page (the controls, the reset's question): Esc closes them first.</summary>
+    public List<SceneObject> pages = new();
+
     public bool KeyboardUsed { get; private set; }
 
     protected override void Update()
@@ -53,13 +56,15 @@ public class KeyboardShortcuts : Behaviour
     private void Escape()
     {
         if (welcomePanel is { ActiveSelf: true }) welcomePanel.SetActive(false);
+        else if (pages.FindLast(p => p.ActiveSelf) is { } page) page.SetActive(false);
         else if (morePanel is { ActiveSelf: true }) morePanel.SetActive(false);
         else if (settingPanel is { ActiveSelf: true }) UI_Manager.Instance.CloseSettings();
         else if (winPanel is not { ActiveSelf: true }) UI_Manager.Instance.OpenSettings();
     }
 
     private bool AnyPanelOpen() =>
-        settingPanel is { ActiveSelf: true } || morePanel is { ActiveSelf: true } || welcomePanel is { ActiveSelf: true } || winPanel is { ActiveSelf: true };
+        settingPanel is { ActiveSelf: true } || morePanel is { ActiveSelf: true } || welcomePanel is { ActiveSelf: true } || winPanel is { ActiveSelf: true }
+        || pages.Exists(p => p.ActiveSelf);
 
     private void Used()
     {

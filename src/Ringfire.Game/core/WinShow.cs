@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Tweens;
 using Ringfire.Engine.UI;
+using Ringfire.Game.services;
 
 namespace Ringfire.Game.core;
 
@@ -19,12 +20,14 @@ public class WinShow : Behaviour
 
     protected override void OnEnabled()
     {
-        if (box is not null)
+        bool still = ReducedMotion.On(World);
+        if (box is not null && still) box.Transform.LocalScale = Vector3.One;
+        else if (box is not null)
         {
             box.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
             box.Transform.TweenScale(new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutBack).SetRealTime();
         }
-        if (next is not null && !pulsing)
+        if (next is not null && !pulsing && !still)
         {
             pulsing = true;
             next.Transform.TweenScale(new Vector3(1.08f, 1.08f, 1f), 0.55f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopMode.Yoyo).SetDelay(0.5f).SetRealTime();

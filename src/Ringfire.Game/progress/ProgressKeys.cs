@@ -13,6 +13,8 @@ public static class ProgressKeys
         "PilotLevel_0", "PilotLevel_1", "PilotLevel_2", "PilotLevel_3", "MergeOn", "LevelNumber",
         // The next run measures its own income from the start.
         OfflineEarnings.SeenAtKey, OfflineEarnings.IncomeKey,
+        // The run's clock and its win; the records themselves stay.
+        RunKeys.Seconds, RunKeys.Won, RunKeys.Buys, RunKeys.BeforeBest, RunKeys.BeforeFewest,
     };
 
     /// <summary>Deletes every progress key.</summary>

@@ -18,6 +18,7 @@ public static class SaveFileRules
     private static readonly Rule Price = Floats(float.Epsilon, float.MaxValue);
     private static readonly Rule Switch = Ints(0, 1);
     private static readonly Rule Volume = Floats(0, 1);
+    private static readonly Rule Amount = Floats(0, float.MaxValue);
 
     public static readonly IReadOnlyDictionary<string, Rule> Keys = new Dictionary<string, Rule>(StringComparer.Ordinal)
     {
@@ -49,6 +50,18 @@ public static class SaveFileRules
         [SettingsKeys.MusicVolume] = Volume,
         [SettingsKeys.SoundVolume] = Volume,
         [SettingsKeys.UiScale] = Ints(DisplaySettings.MinUiScale, DisplaySettings.MaxUiScale),
+        [RunKeys.Seconds] = Amount,
+        [RunKeys.Won] = Ints(1, 1),
+        [RunKeys.Buys] = Count,
+        [RunKeys.BeforeBest] = Amount,
+        [RunKeys.BeforeFewest] = Count,
+        [RecordKeys.RunsWon] = Ints(0, int.MaxValue),
+        [RecordKeys.Damage] = Amount,
+        [RecordKeys.Money] = Amount,
+        [RecordKeys.BestSeconds(0)] = Amount,
+        [RecordKeys.BestSeconds(1)] = Amount,
+        [RecordKeys.FewestBuys(0)] = Count,
+        [RecordKeys.FewestBuys(1)] = Count,
     };
 
     /// <summary>Null when <paramref name="entry"/> may be in a save, else why not.</summary>

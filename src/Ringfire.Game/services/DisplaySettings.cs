@@ -6,8 +6,9 @@ using Ringfire.Game.monster;
 namespace Ringfire.Game.services;
 
 /// <summary>
-/// The screen shake switch and the HUD size of the settings menu: restored on the first frame,
-/// applied at once on each change and stored under their own settings keys.
+/// The reduced-motion switch (the screen shake's, widened: see <see cref="ReducedMotion"/>) and
+/// the HUD size of the settings menu: restored on the first frame, applied at once on each change
+/// and stored under their own settings keys.
 /// </summary>
 public class DisplaySettings : Behaviour
 {
@@ -59,7 +60,8 @@ public class DisplaySettings : Behaviour
     private void Apply()
     {
         if (World.FindFirst<ShakeCamera>() is { } shake) shake.cameraMotion = shakeOn;
-        if (shakeText is not null) shakeText.Text = shakeOn ? "ON" : "OFF";
+        // The switch reads as reduced motion: on while the shake is off.
+        if (shakeText is not null) shakeText.Text = shakeOn ? "OFF" : "ON";
         if (uiScaleText is not null) uiScaleText.Text = uiScale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         if (canvas is not null) canvas.Zoom = uiScale / 100f;
     }

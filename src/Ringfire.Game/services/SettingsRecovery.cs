@@ -5,7 +5,7 @@ namespace Ringfire.Game.services;
 
 /// <summary>
 /// A save that could not be read was moved aside and the game starts afresh: the player's
-/// settings that can still be read from the old file come over into the new one.
+/// settings and records that can still be read from the old file come over into the new one.
 /// </summary>
 public static class SettingsRecovery
 {
@@ -20,13 +20,13 @@ public static class SettingsRecovery
         int kept = 0;
         foreach (var e in StoreSalvage.ReadEntries(aside))
         {
-            if (!SettingsKeys.IsSetting(e.Key) || store.HasKey(e.Key)) continue;
+            if (!(SettingsKeys.IsSetting(e.Key) || Ringfire.Game.progress.RecordKeys.IsRecord(e.Key)) || store.HasKey(e.Key)) continue;
             if (e.Kind == StoreValueKind.Int) store.SetInt(e.Key, e.IntValue);
             else store.SetFloat(e.Key, e.FloatValue);
             kept++;
         }
         if (kept == 0) return;
         store.CommitAtEndOfFrame();
-        Log.Warning($"saved progress: {kept} settings were read from the damaged save \"{aside}\" and kept");
+        Log.Warning($"saved progress: {kept} settings and records were read from the damaged save \"{aside}\" and kept");
     }
 }

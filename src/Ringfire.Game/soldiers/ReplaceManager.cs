@@ -111,7 +111,7 @@ public class ReplaceManager : Behaviour
     /// <summary>The new tier has landed: a short flash there and the landing sound.</summary>
     public void LandingFlash(Vector3 at)
     {
-        if (landFlash is not null) World.Destroy(World.Instantiate(landFlash, at, Quaternion.Identity), 1f);
+        if (landFlash is not null && !ReducedMotion.On(World)) World.Destroy(World.Instantiate(landFlash, at, Quaternion.Identity), 1f);
         Audio_Manager.Instance.AudioPlay(landClip, 1f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfire.Engine.Scene;
+using Ringfire.Game.services;
 
 namespace Ringfire.Game.ui;
 
@@ -22,6 +23,7 @@ public class PopScale : Behaviour
 
     public void Pop()
     {
+        if (ReducedMotion.On(World)) return;
         if (!IsPopping) rest = Transform.LocalScale;
         elapsed = 0f;
     }

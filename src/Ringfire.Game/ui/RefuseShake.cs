@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Game.services;
 
 namespace Ringfire.Game.ui;
 
@@ -25,7 +26,7 @@ public class RefuseShake : Behaviour, IUiEventHandler
 
     public void Shake()
     {
-        if (!IsActiveAndEnabled || SceneObject.GetComponent<RectTransform>() is not { } rect) return;
+        if (!IsActiveAndEnabled || ReducedMotion.On(World) || SceneObject.GetComponent<RectTransform>() is not { } rect) return;
         if (!IsShaking) rest = rect.AnchoredPosition;
         elapsed = 0f;
     }

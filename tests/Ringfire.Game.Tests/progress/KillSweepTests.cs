@@ -43,7 +43,9 @@ public sealed class KillSweepTests(ITestOutputHelper output)
         Assert.Equal(0, done.ExitCode);
         var states = File.ReadAllLines(journal);
         Assert.Contains(states, l => l.Contains("clickMergeCount=int:1", StringComparison.Ordinal));
-        Assert.Contains(states, l => l.StartsWith("MonsterHp=float:1500000 monsterIndex=int:1", StringComparison.Ordinal) && !l.Contains("PilotLevel", StringComparison.Ordinal));
+        // After Next: the next monster, the records of the win, and nothing of the run.
+        Assert.Contains(states, l => l.StartsWith("MonsterHp=float:1500000 Records.", StringComparison.Ordinal) && l.EndsWith(" monsterIndex=int:1", StringComparison.Ordinal)
+            && l.Contains("Records.RunsWon=int:1", StringComparison.Ordinal) && !l.Contains("PilotLevel", StringComparison.Ordinal) && !l.Contains("Run.", StringComparison.Ordinal));
 
         var points = new List<string>();
         if (Tally.Full)

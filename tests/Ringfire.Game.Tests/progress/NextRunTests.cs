@@ -29,7 +29,12 @@ public class NextRunTests
 
         var store = game.World.Store;
         Assert.True(store.Flush());
-        var expected = new Dictionary<string, string> { ["MonsterHp"] = "float:1000000", ["monsterIndex"] = "int:1", ["SoundOff"] = "int:1" };
+        // The records of the win stay beside the next run's two keys; nothing of the run does.
+        var expected = new Dictionary<string, string>
+        {
+            ["MonsterHp"] = "float:1000000", ["monsterIndex"] = "int:1", ["SoundOff"] = "int:1",
+            ["Records.RunsWon"] = "int:1", ["Records.BestSeconds_0"] = "float:0", ["Records.FewestBuys_0"] = "int:2",
+        };
         Assert.Equal(expected, store.ListEntries().ToDictionary(e => e.Key, e => (e.Kind == Ringfire.Engine.Storage.StoreValueKind.Int ? "int:" : "float:") + e.ValueText));
         Assert.Equal(expected, StoreFile.Read(Path.Combine(game.DataDirectory, "progress.db")));
 

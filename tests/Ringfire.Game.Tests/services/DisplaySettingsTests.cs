@@ -34,7 +34,8 @@ public class DisplaySettingsTests
         using (var game = new GameHost(temp.Path))
         {
             game.Step(2);
-            Assert.Equal(("ON", "ON", "100 %", 1f), (Widget<Label>(game, "SoundText").Text, Widget<Label>(game, "ShakeText").Text, Widget<Label>(game, "UiScaleText").Text, Zoom(game)));
+            // Reduced motion is off at first: the shake's switch reads the other way round.
+            Assert.Equal(("ON", "OFF", "100 %", 1f), (Widget<Label>(game, "SoundText").Text, Widget<Label>(game, "ShakeText").Text, Widget<Label>(game, "UiScaleText").Text, Zoom(game)));
             Assert.DoesNotContain(game.World.Store.ListEntries(), e => SettingsKeys.IsSetting(e.Key));
 
             UI_Manager.Instance.OpenSettings();
@@ -51,7 +52,7 @@ public class DisplaySettingsTests
             again.Step(2);
             Assert.Equal("OFF", Widget<Label>(again, "SoundText").Text);
             Assert.True(Effects.Mute);
-            Assert.Equal("OFF", Widget<Label>(again, "ShakeText").Text);
+            Assert.Equal("ON", Widget<Label>(again, "ShakeText").Text);
             Assert.False(again.World.FindFirst<ShakeCamera>()!.cameraMotion);
             Assert.Equal("110 %", Widget<Label>(again, "UiScaleText").Text);
             Assert.Equal(1.1f, Zoom(again), 3);
@@ -153,7 +154,7 @@ public class DisplaySettingsTests
         Assert.Equal(kept, game.World.Store.ListEntries().Select(e => e.Key).Where(SettingsKeys.IsSetting).Order(StringComparer.Ordinal));
         Assert.NotEqual(99999f, game.World.Store.GetFloat("MoneyValue"));
         if (kept.Contains("Settings.UiScale")) Assert.Equal(1.25f, Zoom(game), 3);
-        Assert.Equal(kept.Length > 0, log.Warnings.Any(w => w.Contains("settings were read from the damaged save", StringComparison.Ordinal)));
+        Assert.Equal(kept.Length > 0, log.Warnings.Any(w => w.Contains("were read from the damaged save", StringComparison.Ordinal)));
         game.Dispose();
         Assert.Equal(kept, ProgramProcess.ReadStore(temp.Path).Keys.Where(SettingsKeys.IsSetting).Order(StringComparer.Ordinal));
     }

@@ -55,6 +55,7 @@ public static class GameReport
         Add("saveNotice", world.Find("SaveNoticeText")?.GetComponent<Ringfire.Engine.UI.Label>()?.Text);
         SoldierReport.Add(world, fields);
         MonsterReport.Add(world, fields);
+        RecordsReport.Add(world, fields);
         return fields;
     }
 }

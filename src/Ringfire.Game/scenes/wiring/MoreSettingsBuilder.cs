@@ -16,13 +16,19 @@ public sealed class MoreControls
     public Button SmallerButton = null!;
     public Button LargerButton = null!;
     public Label UiScaleText = null!;
+    public Button FullScreenButton = null!;
+    public Label FullScreenText = null!;
+    public Button ControlsButton = null!;
+    public Button ResetButton = null!;
     public SceneObject Box = null!;
+    public Label[] ShelfLines = new Label[3];
     public Label[] StatsLines = new Label[5];
 }
 
 /// <summary>
-/// A MORE button on the settings box opens a second page over it: the screen shake switch and
-/// the HUD size, and below them the statistics.
+/// A MORE button on the settings box opens a second page over it: reduced motion, the HUD size
+/// and full screen; below them the records and the statistics; at the bottom the controls page,
+/// the reset of the progress and the way back.
 /// </summary>
 public static class MoreSettingsBuilder
 {
@@ -38,30 +44,35 @@ public static class MoreSettingsBuilder
 
         var panel = UiKit.Fill("MorePanel", hud.Canvas);
         UiKit.Panel(panel, UiKit.Hex(0x000000, 0.35f));
-        var box = UiKit.Rect("Box", panel, UiKit.Centre, Vector2.Zero, new Vector2(860f, 1060f));
+        // Tall enough for the records and the statistics; at the largest UI size it still fits the canvas.
+        var box = UiKit.Rect("Box", panel, UiKit.Centre, Vector2.Zero, new Vector2(860f, 1200f));
         UiKit.Panel(box, UiKit.Hex(0xFDF6E3), new Sprite("panel", null, Color.White));
         c.Box = box;
-        UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -90f), new Vector2(600f, 100f), "MORE", 72f, Ink);
+        UiKit.Text("Title", box, UiKit.TopCentre, new Vector2(0f, -75f), new Vector2(600f, 100f), "MORE", 72f, Ink);
 
-        UiKit.Text("ShakeLabel", box, UiKit.Centre, new Vector2(-150f, 300f), new Vector2(380f, 90f), "SCREEN SHAKE", 42f, Ink);
-        var shake = UiKit.Rect("ShakeButton", box, UiKit.Centre, new Vector2(175f, 300f), new Vector2(220f, 110f));
-        UiKit.Panel(shake, Color.White, hud.CommonButton);
-        c.ShakeButton = shake.AddComponent(new Button());
-        c.ShakeText = UiKit.TextFill("ShakeText", shake, "ON", 56f, Color.White);
+        // On: impacts keep the camera still, and pops and flashes stay out (the setting's key is the screen shake's).
+        UiKit.Text("ShakeLabel", box, UiKit.Centre, new Vector2(-170f, 410f), new Vector2(420f, 90f), "REDUCED MOTION", 38f, Ink);
+        c.ShakeButton = Switch(box, hud, "ShakeButton", 410f, "OFF", out c.ShakeText);
 
-        UiKit.Text("UiScaleLabel", box, UiKit.Centre, new Vector2(-150f, 160f), new Vector2(380f, 90f), "UI SIZE", 42f, Ink);
-        c.SmallerButton = StepButton(box, hud, "SmallerButton", 60f, "-");
-        c.UiScaleText = UiKit.Text("UiScaleText", box, UiKit.Centre, new Vector2(175f, 160f), new Vector2(140f, 90f), "100 %", 44f, Ink);
-        c.LargerButton = StepButton(box, hud, "LargerButton", 290f, "+");
+        UiKit.Text("UiScaleLabel", box, UiKit.Centre, new Vector2(-170f, 295f), new Vector2(420f, 90f), "UI SIZE", 38f, Ink);
+        c.SmallerButton = StepButton(box, hud, "SmallerButton", 100f, "-");
+        c.UiScaleText = UiKit.Text("UiScaleText", box, UiKit.Centre, new Vector2(215f, 295f), new Vector2(140f, 90f), "100 %", 40f, Ink);
+        c.LargerButton = StepButton(box, hud, "LargerButton", 330f, "+");
 
-        UiKit.Text("StatsLabel", box, UiKit.Centre, new Vector2(0f, 50f), new Vector2(760f, 80f), "STATISTICS", 48f, Ink);
+        UiKit.Text("FullScreenLabel", box, UiKit.Centre, new Vector2(-170f, 180f), new Vector2(420f, 90f), "FULL SCREEN", 38f, Ink);
+        c.FullScreenButton = Switch(box, hud, "FullScreenButton", 180f, "OFF", out c.FullScreenText);
+
+        UiKit.Text("RecordsLabel", box, UiKit.Centre, new Vector2(0f, 95f), new Vector2(760f, 56f), "RECORDS", 42f, UiKit.Hex(0xB07D00));
+        for (int i = 0; i < c.ShelfLines.Length; i++)
+            c.ShelfLines[i] = UiKit.Text("ShelfLine", box, UiKit.Centre, new Vector2(0f, 50f - 40f * i), new Vector2(800f, 40f), "", 30f, Ink);
+
+        UiKit.Text("StatsLabel", box, UiKit.Centre, new Vector2(0f, -85f), new Vector2(760f, 56f), "STATISTICS", 42f, Ink);
         for (int i = 0; i < c.StatsLines.Length; i++)
-            c.StatsLines[i] = UiKit.Text("StatsLine", box, UiKit.Centre, new Vector2(0f, -20f - 56f * i), new Vector2(780f, 56f), "", 36f, Ink);
+            c.StatsLines[i] = UiKit.Text("StatsLine", box, UiKit.Centre, new Vector2(0f, -128f - 38f * i), new Vector2(800f, 38f), "", 30f, Ink);
 
-        var back = UiKit.Rect("BackButton", box, UiKit.BottomCentre, new Vector2(0f, 110f), new Vector2(320f, 110f));
-        UiKit.Panel(back, UiKit.Hex(0x3D5A80), new Sprite("round", null, Color.White));
-        c.BackButton = back.AddComponent(new Button());
-        UiKit.TextFill("Text", back, "BACK", 52f, Color.White);
+        c.ControlsButton = BottomButton(box, "ControlsButton", new Vector2(-200f, 200f), new Vector2(360f, 90f), "CONTROLS", UiKit.Hex(0x6C8EAD));
+        c.ResetButton = BottomButton(box, "ResetButton", new Vector2(200f, 200f), new Vector2(360f, 90f), "RESET PROGRESS", UiKit.Hex(0xB83A3A));
+        c.BackButton = BottomButton(box, "BackButton", new Vector2(0f, 80f), new Vector2(320f, 100f), "BACK", UiKit.Hex(0x3D5A80));
         panel.SetActive(false);
         c.Panel = panel;
         c.OpenButton.Clicked += () => panel.SetActive(true);
@@ -69,9 +80,27 @@ public static class MoreSettingsBuilder
         return c;
     }
 
+    private static Button Switch(SceneObject box, Hud hud, string name, float y, string text, out Label label)
+    {
+        var o = UiKit.Rect(name, box, UiKit.Centre, new Vector2(215f, y), new Vector2(220f, 100f));
+        UiKit.Panel(o, Color.White, hud.CommonButton);
+        var button = o.AddComponent(new Button());
+        label = UiKit.TextFill(name.Replace("Button", "Text", StringComparison.Ordinal), o, text, 52f, Color.White);
+        return button;
+    }
+
+    private static Button BottomButton(SceneObject box, string name, Vector2 at, Vector2 size, string text, Color colour)
+    {
+        var o = UiKit.Rect(name, box, UiKit.BottomCentre, at, size);
+        UiKit.Panel(o, colour, new Sprite("round", null, Color.White));
+        var button = o.AddComponent(new Button());
+        UiKit.TextFill("Text", o, text, 38f, Color.White);
+        return button;
+    }
+
     private static Button StepButton(SceneObject box, Hud hud, string name, float x, string sign)
     {
-        var o = UiKit.Rect(name, box, UiKit.Centre, new Vector2(x, 160f), new Vector2(96f, 96f));
+        var o = UiKit.Rect(name, box, UiKit.Centre, new Vector2(x, 295f), new Vector2(96f, 96f));
         UiKit.Panel(o, Color.White, hud.CommonButton);
         var button = o.AddComponent(new Button());
         UiKit.TextFill("Text", o, sign, 60f, Color.White);

@@ -7,6 +7,7 @@ using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.progress;
 using Ringfire.Game.services;
 using Ringfire.Game.tools;
+using Ringfire.Game.ui;
 
 namespace Ringfire.Game.scenes.wiring;
 
@@ -42,6 +43,8 @@ public static class ServicesScene
             canvas = parts.Hud.Canvas.GetComponent<Canvas>(),
         });
         more.ShakeButton.Clicked += display.ShakeControl;
+        var fullScreen = music.AddComponent(new FullScreenSetting { button = more.FullScreenButton, text = more.FullScreenText });
+        more.FullScreenButton.Clicked += fullScreen.Pressed;
         more.SmallerButton.Clicked += display.UiScaleDown;
         more.LargerButton.Clicked += display.UiScaleUp;
         var soundSwitch = music.AddComponent(new SoundSwitchSetting { soundText = parts.Hud.SoundText });
@@ -49,7 +52,12 @@ public static class ServicesScene
 
         var welcome = WelcomeBackBuilder.Build(world, parts.Hud);
         world.CreateObject("Statistics").AddComponent(new StatisticsKeeper { statsLines = more.StatsLines });
-        ShortcutsBuilder.Build(world, parts.Hud, more, welcome.panel!);
+        RecordsBuilder.Build(world, parts.Hud, more);
+        VictoryFlourishBuilder.Build(world, parts.Hud);
+        parts.Hud.MainPanel.AddComponent(new IncomeRateStart { ratePill = parts.Hud.SecondMoneyText.SceneObject.Parent, rateText = parts.Hud.SecondMoneyText });
+        var shortcuts = ShortcutsBuilder.Build(world, parts.Hud, more, welcome.panel!);
+        shortcuts.pages.Add(ControlsPageBuilder.Build(parts.Hud, more, options.Dev));
+        shortcuts.pages.Add(ResetProgressBuilder.Build(parts.Hud, more, parts));
 
         world.CreateObject("Analytics").AddComponent(new MyScript());
 
