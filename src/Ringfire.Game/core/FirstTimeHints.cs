@@ -114,13 +114,14 @@ public class FirstTimeHints : Behaviour
             var add = AddPilotManager.Instance;
             float missing = add.AddSoldierCost - game.MoneyValue;
             if (missing > 0f) return Say(Hint.Add, missing, "TO ADD");
-            if (addButton is not { Interactable: false }) return Say(Hint.Add, addText);
+            // Greyed a moment (a re-spacing, an attack): no hint meanwhile, rather than another one flickering in.
+            return addButton is { Interactable: false } ? null : Say(Hint.Add, addText);
         }
         if (!Seen(Hint.Merge) && mergeButton is { ActiveInHierarchy: true } && !merge.isOnMerge && GreyReason.RingsReason(game, merge).Length == 0)
         {
             float missing = merge.MergeCost - game.MoneyValue;
             if (missing > 0f) return Say(Hint.Merge, missing, "TO MERGE");
-            if (mergePurchase is not { Interactable: false }) return Say(Hint.Merge, mergeText);
+            return mergePurchase is { Interactable: false } ? null : Say(Hint.Merge, mergeText);
         }
         if (!Seen(Hint.Tap) && !merge.isOnMerge) return Hint.Tap;
         if (!Seen(Hint.Income)) return Hint.Income;

@@ -59,12 +59,23 @@ public class GreyReason : Behaviour
     public static string RingsReason(GameManager game, MergeManager merge)
     {
         var lists = game.allPilotList;
+        Span<int> counts = stackalloc int[lists.Count];
+        for (int t = 0; t < counts.Length; t++) counts[t] = lists[t].Count;
+        return RingsReason(counts, merge.isFull, merge.mergeNeedNum, merge.maxSoldierNum);
+    }
+
+    /// <summary>
+    /// From the soldiers on each ring: "NO PAIR" when no ring below the last holds
+    /// <paramref name="need"/>, "FULL" when each that does has a full ring (or one flagged full) above it.
+    /// </summary>
+    public static string RingsReason(ReadOnlySpan<int> counts, bool[] isFull, int need, int max)
+    {
         bool enough = false;
-        for (int t = 0; t + 1 < lists.Count && t < 3; t++)
+        for (int t = 0; t + 1 < counts.Length && t < 3; t++)
         {
-            if (lists[t].Count < merge.mergeNeedNum) continue;
+            if (counts[t] < need) continue;
             enough = true;
-            bool full = lists[t + 1].Count >= merge.maxSoldierNum || (t + 1 < merge.isFull.Length && merge.isFull[t + 1]);
+            bool full = counts[t + 1] >= max || (t + 1 < isFull.Length && isFull[t + 1]);
             if (!full) return "";
         }
         return enough ? "FULL" : "NO PAIR";
@@ -76,7 +87,8 @@ public class GreyReason : Behaviour
         if (!missing.Equals(shownMissing))
         {
             shownMissing = missing;
-            shown = "NEED " + MoneyFormat.Money(missing);
+            // Rounded up: what must still be earned.
+            shown = "NEED " + MoneyFormat.Money(MathF.Ceiling(missing));
         }
         return shown;
     }

@@ -7,7 +7,8 @@ namespace Ringfire.Game.core;
 /// The income tile as a display, not a purchase: the multiplier in force (doubled every 20
 /// purchases) and how many purchases the next doubling is away.
 /// </summary>
-[RunOrder(GameRunOrder.Hud)]
+// Right after the game manager's price refresh, before the keys are read, so that key 4 finds it pressable.
+[RunOrder(GameRunOrder.GameManager + 1)]
 public class IncomeDisplay : Behaviour
 {
     public Label? multiplierText;
