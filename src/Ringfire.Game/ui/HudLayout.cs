@@ -45,6 +45,9 @@ public class HudLayout : Behaviour
     /// <summary>The field's width on screen per unit of the window's height, with the camera as it stands.</summary>
     public float fieldWidthPerHeight = 0.54f;
 
+    /// <summary>How far above the window's middle the monster's head stands, as a share of the height, with the camera as it stands.</summary>
+    public float monsterTopFromCentre = 0.16f;
+
     /// <summary>How much the camera may enlarge the field in a landscape window.</summary>
     public float maxFieldZoom = 1.85f;
 
@@ -80,7 +83,8 @@ public class HudLayout : Behaviour
         TopScale = MathF.Min(1f, size.X / (narrowTop ? 730f : 1060f));
         BottomScale = Current switch
         {
-            Arrangement.Landscape => MathF.Min(1f, MathF.Min(size.Y / 1080f, size.X / 1280f)),
+            // The purchase column reaches 970 units up; above it the settings button, at the top's scale.
+            Arrangement.Landscape => MathF.Min(1f, MathF.Min((size.Y - 134f * TopScale) / 970f, size.X / 1280f)),
             Arrangement.PortraitNarrow => MathF.Min(1f, size.X / 740f),
             _ => MathF.Min(1f, size.X / 1080f),
         };
@@ -100,12 +104,15 @@ public class HudLayout : Behaviour
         if (camera is not null) camera.Zoom = landscape ? FieldZoom() : 1f;
     }
 
-    // The field as large as the height allows, between the two side columns.
+    // The field as large as the height allows, between the two side columns, with the monster's
+    // head kept under the hit-point figure.
     private float FieldZoom()
     {
         float sw = World.ScreenWidth, sh = World.ScreenHeight;
         float column = 290f * canvas!.ScaleFactor * BottomScale;
         float zoom = (sw - 2f * column) / (fieldWidthPerHeight * sh);
+        float topBar = 260f * canvas.ScaleFactor * TopScale / sh;
+        zoom = MathF.Min(zoom, (0.5f - topBar) / monsterTopFromCentre);
         return System.Math.Clamp(zoom, 1f, maxFieldZoom);
     }
 
@@ -160,19 +167,19 @@ public class HudLayout : Behaviour
         if (incomeHint is not null) Place(incomeHint, BottomCentre, new Vector2(0f, 150f), new Vector2(720f, 60f));
     }
 
-    // A stem from a callout's lower edge (130 units tall, centred at y) down to its button's top.
+    // A stem from a callout's lower edge (the callout centred at y) down to its button's top.
     private (float X, float Length)? StemTo(int i, float calloutX, float calloutY)
     {
         if (i >= buttons.Length || i == 2) return null;
         var button = buttons[i == 3 ? 3 : i];
         float top = button.AnchoredPosition.Y + button.SizeDelta.Y / 2f;
-        float length = calloutY - 65f - top + 20f;
+        float length = calloutY - callouts[i].SizeDelta.Y / 2f - top + 20f;
         return length > 0f ? (button.AnchoredPosition.X - calloutX, length) : null;
     }
 
     private void Callout(int i, Vector2 anchor, Vector2 at, float width, (float X, float Length)? stem)
     {
-        Place(callouts[i], anchor, at, new Vector2(width, 130f));
+        Place(callouts[i], anchor, at, new Vector2(width, callouts[i].SizeDelta.Y));
         if (i >= pointers.Length || pointers[i] is not { } p) return;
         p.SceneObject.SetActive(stem is not null);
         if (stem is { } s)

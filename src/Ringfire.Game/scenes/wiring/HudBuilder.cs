@@ -216,7 +216,7 @@ public static class HudBuilder
     /// <summary>A callout with its text and a stem down to its button; the layout places both.</summary>
     private static SceneObject Callout(Hud hud, int i, string name, SceneObject main, string text)
     {
-        var box = UiKit.Rect(name, main, UiKit.BottomCentre, new Vector2(0f, 450f), new Vector2(720f, 130f));
+        var box = UiKit.Rect(name, main, UiKit.BottomCentre, new Vector2(0f, 450f), new Vector2(720f, CalloutHeight(text)));
         UiKit.Panel(box, UiKit.Hex(0x2B2D42, 0.95f), new Sprite("round", null, Color.White), raycastTarget: false);
         var label = UiKit.Text("Text", box, UiKit.Centre, Vector2.Zero, new Vector2(680f, 120f), text, 38f, UiKit.Hex(0xFFE066));
         label.SceneObject.GetComponent<RectTransform>()!.Stretch(12f);
@@ -226,6 +226,9 @@ public static class HudBuilder
         box.SetActive(false);
         return box;
     }
+
+    /// <summary>A callout's height for its text: one line or two.</summary>
+    public static float CalloutHeight(string text) => text.Contains('\n', StringComparison.Ordinal) ? 130f : 84f;
 
     /// <summary>A tier's mark: tier 0 a disc, 1 a triangle, 2 a diamond, 3 a hexagon, each in the tier's colour.</summary>
     private static Image TierMark(int tier) => tier switch
