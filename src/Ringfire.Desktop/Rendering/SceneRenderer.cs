@@ -80,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EyeForward = Vector3.Transform(Vector3.UnitZ, rot);
         FieldOfView = cam.ViewFieldOfView;
         View = CameraMath.View(EyePosition, rot);
-        Projection = CameraMath.Perspective(cam.ViewFieldOfView, (float)width / height, cam.NearClip, cam.FarClip);
+        Projection = cam.ProjectionMatrix((float)width / height);
         ViewProjection = View * Projection;
         frustum = new Frustum(ViewProjection);
         triangles.SetView(ViewProjection, width, height);

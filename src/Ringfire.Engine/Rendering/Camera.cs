@@ -30,6 +30,13 @@ public sealed class Camera : Component
     public float ViewFieldOfView => zoom == 1f ? FieldOfView
         : 2f * MathF.Atan(MathF.Tan(FieldOfView * MathF.PI / 360f) / zoom) * 180f / MathF.PI;
 
+    /// <summary>
+    /// Moves the picture up (positive) or down on the screen without turning the camera, in
+    /// halves of the screen's height (1 moves it by half the screen): a lens shift, so that an
+    /// enlarged view can keep what matters between the screen's edges.
+    /// </summary>
+    public float ShiftY { get; set; }
+
     public float NearClip { get; set; } = 0.3f;
 
     public float FarClip { get; set; } = 1000f;
@@ -44,7 +51,13 @@ public sealed class Camera : Component
     public Matrix4x4 ViewMatrix() => CameraMath.View(Transform.Position, Transform.Rotation);
 
     /// <summary>View-to-clip matrix for a screen of this aspect (width / height), depth −1..1.</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect) => CameraMath.Perspective(ViewFieldOfView, aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        var m = CameraMath.Perspective(ViewFieldOfView, aspect, NearClip, FarClip);
+        // Clip w is -z: shifting the picture by ShiftY adds ShiftY * w to clip y.
+        m.M32 -= float.IsFinite(ShiftY) ? ShiftY : 0f;
+        return m;
+    }
 
     /// <summary>
     /// Where a world point lands on a screen of the given size, in pixels from the top left;

@@ -46,10 +46,13 @@ public class HudLayout : Behaviour
     public float fieldWidthPerHeight = 0.54f;
 
     /// <summary>How far above the window's middle the monster's head stands, as a share of the height, with the camera as it stands.</summary>
-    public float monsterTopFromCentre = 0.16f;
+    public float monsterTopFromCentre = 0.153f;
+
+    /// <summary>How far below the window's middle the field's near edge lies, as a share of the height, with the camera as it stands.</summary>
+    public float fieldBottomFromCentre = 0.236f;
 
     /// <summary>How much the camera may enlarge the field in a landscape window.</summary>
-    public float maxFieldZoom = 1.85f;
+    public float maxFieldZoom = 2f;
 
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f), BottomCentre = new(0.5f, 0f);
 
@@ -101,19 +104,22 @@ public class HudLayout : Behaviour
             default: Portrait(bottomSize); break;
         }
         Panels(size);
-        if (camera is not null) camera.Zoom = landscape ? FieldZoom() : 1f;
+        if (camera is not null) (camera.Zoom, camera.ShiftY) = landscape ? FieldView() : (1f, 0f);
     }
 
-    // The field as large as the height allows, between the two side columns, with the monster's
-    // head kept under the hit-point figure.
-    private float FieldZoom()
+    // The field as large as the height allows, between the two side columns, from under the
+    // hit-point figure (the monster's head) down to the window's lower edge.
+    private (float Zoom, float Shift) FieldView()
     {
         float sw = World.ScreenWidth, sh = World.ScreenHeight;
         float column = 290f * canvas!.ScaleFactor * BottomScale;
-        float zoom = (sw - 2f * column) / (fieldWidthPerHeight * sh);
-        float topBar = 260f * canvas.ScaleFactor * TopScale / sh;
-        zoom = MathF.Min(zoom, (0.5f - topBar) / monsterTopFromCentre);
-        return System.Math.Clamp(zoom, 1f, maxFieldZoom);
+        float byWidth = (sw - 2f * column) / (fieldWidthPerHeight * sh);
+        float headAt = 260f * canvas.ScaleFactor * TopScale / sh + 0.015f;
+        float byHeight = (0.985f - headAt) / (monsterTopFromCentre + fieldBottomFromCentre);
+        float zoom = System.Math.Clamp(MathF.Min(byWidth, byHeight), 1f, maxFieldZoom);
+        // Shifted so that the head sits just under the figure (positive moves the picture up).
+        float shift = 2f * (0.5f - monsterTopFromCentre * zoom - headAt);
+        return (zoom, MathF.Min(shift, 0f));
     }
 
     private void TopBar(bool narrow, Vector2 size)
