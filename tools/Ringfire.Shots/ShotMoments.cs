@@ -14,7 +14,18 @@ internal static class ShotMoments
         "merged" => _ => GameManager.Instance is { } g && g.allPilotList.Count > 1 && g.allPilotList[1].Count > 0,
         "jump" => _ => MonsterController.Instance is { isOnJumpAttack: true } && ShakeCamera.isShake,
         "win" => w => w.Find("WinPanel") is not null,
+        // The settings pages, opened as a player opens them (their keys: Esc, then MORE).
+        "settings" => w => Open(w, "SettingPanel"),
+        "more" => w => Open(w, "MorePanel"),
         "leap" => _ => MergeManager.Instance is { isOnMerge: true } && ReplaceManager.Instance is { canRotate: false } && GameManager.Instance is { } g && g.allPilotList[1].Count > 0,
-        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, leap)"),
+        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, leap, settings, more)"),
     };
+
+    private static bool Open(World w, string panel)
+    {
+        foreach (var root in w.Roots)
+        foreach (var o in root.SelfAndDescendants())
+            if (o.Name == panel) o.SetActive(true);
+        return true;
+    }
 }
