@@ -158,7 +158,8 @@ public class HudLayout : Behaviour
         for (int i = 0; i < buttons.Length; i++) Place(buttons[i], BottomCentre, new Vector2(-130f + 260f * (i % 2), 365f - 240f * (i / 2)), new Vector2(240f, 210f));
         for (int t = 0; t < counts.Length; t++) Chip(counts[t], BottomCentre, new Vector2(-255f + 170f * t, 540f), 160f);
         float width = MathF.Min(720f, size.X - 40f);
-        for (int i = 0; i < callouts.Length; i++) Callout(i, BottomCentre, new Vector2(0f, 660f), width, StemTo(i, 0f, 660f));
+        // No stem: it would cross the counters; the text names its button.
+        for (int i = 0; i < callouts.Length; i++) Callout(i, BottomCentre, new Vector2(0f, 660f), width, null);
         if (tapPanel is not null) Place(tapPanel, BottomCentre, new Vector2(0f, 660f), new Vector2(width, 120f));
         if (incomeHint is not null) Place(incomeHint, BottomCentre, new Vector2(0f, 660f), new Vector2(width, 60f));
     }

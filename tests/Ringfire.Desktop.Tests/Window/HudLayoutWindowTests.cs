@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfire.Desktop.Rendering;
 using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
@@ -76,6 +77,40 @@ public class HudLayoutWindowTests(ITestOutputHelper output)
         foreach (var f in failures.Take(60)) output.WriteLine(f);
         Assert.True(checkedTexts > 1000, "the HUD's texts were not found");
         Assert.True(failures.Count == 0, $"{failures.Count} layout faults; the first: " + string.Join("; ", failures.Take(8)));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1920, 1080, 75)]
+    public void In_a_landscape_window_the_field_fills_the_height_between_the_side_columns(int w, int h, int uiSize)
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        Seed(data, "fresh", uiSize);
+        using var host = new HeadlessHost(new WorldOptions { DataDirectory = data, AssetsPath = System.IO.Path.Combine(AppContext.BaseDirectory, "Assets"), ScreenWidth = w, ScreenHeight = h, Seed = 1 });
+        host.World.LoadScene(MainScene.Build);
+        host.Step(10);
+        var world = host.World;
+        var camera = Ringfire.Engine.Rendering.Camera.Main(world)!;
+        var centre = Ringfire.Game.core.GameManager.Instance.rotatePos[3].Transform.Position;
+        // The field's rim: the outer ring and a unit beyond it.
+        float r = Ringfire.Game.scenes.tuning.Tuning.RingRadius[3] + 1f;
+        Vector2 At(float x, float z)
+        {
+            Assert.True(camera.WorldToScreen(centre + new System.Numerics.Vector3(x, 0f, z), w, h, out var p));
+            return new Vector2(p.X, p.Y);
+        }
+        var near = At(0f, -r);
+        var far = At(0f, r);
+        var left = At(-r, 0f);
+        var right = At(r, 0f);
+        output.WriteLine($"{w}x{h} {uiSize}%: field from y {far.Y:F0} to {near.Y:F0}, x {left.X:F0} to {right.X:F0}; zoom {camera.Zoom:F2}");
+        Assert.InRange(near.Y, 0.9f * h, h);
+        Assert.True(near.Y - far.Y >= 0.6f * h, $"the field spans {near.Y - far.Y:F0} of {h} px");
+        float countsRight = world.Find("SoldierAmount_0")!.GetComponent<RectTransform>()!.GetScreenRect().XMax;
+        float buttonsLeft = world.Find("AddButton")!.GetComponent<RectTransform>()!.GetScreenRect().X;
+        Assert.True(left.X > countsRight && right.X < buttonsLeft, $"the field ({left.X:F0}..{right.X:F0}) runs under a side column ({countsRight:F0}, {buttonsLeft:F0})");
     }
 
     private static void Seed(string data, string save, int uiSize)
