@@ -178,7 +178,7 @@ public class HudLayout : Behaviour
     private (float X, float Length)? StemTo(int i, float calloutX, float calloutY)
     {
         if (i >= buttons.Length || i == 2) return null;
-        var button = buttons[i == 3 ? 3 : i];
+        var button = buttons[i];
         float top = button.AnchoredPosition.Y + button.SizeDelta.Y / 2f;
         float length = calloutY - callouts[i].SizeDelta.Y / 2f - top + 20f;
         return length > 0f ? (button.AnchoredPosition.X - calloutX, length) : null;

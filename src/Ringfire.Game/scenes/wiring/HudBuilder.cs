@@ -16,7 +16,6 @@ public sealed class Hud
     public SceneObject MainPanel = null!;
     public SceneObject BottomPanel = null!;
     public SceneObject[] HintPointers = new SceneObject[4];
-    public Label[] Titles = new Label[4];
     public Label MoneyText = null!;
     public Label MoneyCounter = null!;
     public RectTransform CoinIcon = null!;
@@ -195,7 +194,7 @@ public static class HudBuilder
             if (i < 3) o.AddComponent(new RefuseShake());
             // The price label is the button's direct child: the refresh reaches the button through it.
             hud.PriceTexts[i] = UiKit.Text("CostText", o, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(220f, 70f), "0", 54f, Ink);
-            hud.Titles[i] = UiKit.Text("Title", o, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 60f), PurchaseTitles[i], 38f, Ink);
+            UiKit.Text("Title", o, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 60f), PurchaseTitles[i], 38f, Ink);
             UiKit.Text("Glyph", o, UiKit.Centre, new Vector2(0f, 8f), new Vector2(200f, 70f), Glyph(i), 56f, Ink);
             if (i < 3) ReasonBadge(hud, o, i);
         }
