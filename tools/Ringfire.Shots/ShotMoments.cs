@@ -17,8 +17,10 @@ internal static class ShotMoments
         // The settings pages, opened as a player opens them (their keys: Esc, then MORE).
         "settings" => w => Open(w, "SettingPanel"),
         "more" => w => Open(w, "MorePanel"),
+        // The key caps, as after a key was used.
+        "keys" => w => Open(w, "KeyCap"),
         "leap" => _ => MergeManager.Instance is { isOnMerge: true } && ReplaceManager.Instance is { canRotate: false } && GameManager.Instance is { } g && g.allPilotList[1].Count > 0,
-        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, leap, settings, more)"),
+        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, leap, settings, more, keys)"),
     };
 
     private static bool Open(World w, string panel)

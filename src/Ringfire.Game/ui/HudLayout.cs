@@ -177,6 +177,7 @@ public class HudLayout : Behaviour
     // A stem from a callout's lower edge (the callout centred at y) down to its button's top.
     private (float X, float Length)? StemTo(int i, float calloutX, float calloutY)
     {
+        // The tap hint (2) is about the field, not a button.
         if (i >= buttons.Length || i == 2) return null;
         var button = buttons[i];
         float top = button.AnchoredPosition.Y + button.SizeDelta.Y / 2f;
