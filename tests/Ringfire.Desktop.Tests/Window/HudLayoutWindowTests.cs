@@ -69,7 +69,9 @@ public class HudLayoutWindowTests(ITestOutputHelper output)
             {
                 bool was = panel.ActiveSelf;
                 panel.SetActive(true);
-                Check(window, world, [panel], $"{where} {panel.Name}", failures, readable: false);
+                // As once settled: the win box pops in from smaller.
+                panel.FindChild("Box")!.Transform.LocalScale = Vector3.One;
+                Check(window, world, [panel], $"{where} {panel.Name}", failures, readable: (w, h, uiSize) == (1280, 720, 100));
                 panel.SetActive(was);
             }
         }
