@@ -25,14 +25,15 @@ public class HudLayoutWindowTests(ITestOutputHelper output)
     // DejaVu Sans Bold's capitals stand 1493 of the 2384 font units a pixel size spans.
     private const float CapitalsPerSize = 1493f / 2384f;
 
-    public static TheoryData<string> Saves => new() { "fresh", "full rings" };
+    private static readonly string[] Saves = ["fresh", "full rings"];
 
-    [SkippableTheory]
-    [MemberData(nameof(Saves))]
-    public void At_every_size_and_UI_size_nothing_is_cut_off_and_no_texts_overlap(string save)
+    // One window for the whole sweep: the font's metrics are all it is for.
+    [SkippableFact]
+    public void At_every_size_and_UI_size_nothing_is_cut_off_and_no_texts_overlap()
     {
-        using var window = new RenderWindow(64, 64);
+        using var window = new RenderWindow();
         var failures = new List<string>();
+        foreach (var save in Saves)
         foreach (var (w, h) in Sizes)
         foreach (int uiSize in UiSizes)
         {
@@ -77,7 +78,7 @@ public class HudLayoutWindowTests(ITestOutputHelper output)
         }
         output.WriteLine($"{checkedTexts} texts checked");
         foreach (var f in failures.Take(60)) output.WriteLine(f);
-        Assert.True(checkedTexts > 1000, "the HUD's texts were not found");
+        Assert.True(checkedTexts > 2000, "the HUD's texts were not found");
         Assert.True(failures.Count == 0, $"{failures.Count} layout faults; the first: " + string.Join("; ", failures.Take(8)));
     }
 

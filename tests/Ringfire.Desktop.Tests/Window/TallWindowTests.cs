@@ -14,8 +14,8 @@ public class TallWindowTests
         using var temp = new TempFolder();
         int monitorHeight = 0;
         var world = new World(new WorldOptions { DataDirectory = temp.File("data") });
-        // Twice the display's height at the least: whatever the display, this does not fit.
-        const int askedWidth = 1080, askedHeight = 4000;
+        // The default window's shape at full HD: taller than the test display (1280 x 1024).
+        const int askedWidth = 1080, askedHeight = 1920;
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Width = askedWidth, Height = askedHeight, Frames = 5, Fps = 0,
