@@ -79,7 +79,7 @@ public sealed class WindowPresenter : IPresenter
             return false;
         }
         placer.Apply(start);
-        if (!start.Fullscreen) FitToWorkArea();
+        if (!start.Fullscreen) FitToWorkArea(start.Width, start.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
@@ -201,14 +201,15 @@ public sealed class WindowPresenter : IPresenter
         return smoothed;
     }
 
-    // A window asked larger than the screen is shrunk, shape kept, so its button row shows.
-    private static void FitToWorkArea()
+    // A window asked larger than the screen is shrunk, shape kept, so its button row shows. The
+    // size asked is the one fitted: the window system may already have cut the window to the
+    // screen's height, which would keep its width and lose its shape.
+    private static void FitToWorkArea(int w, int h)
     {
         int monitor = Raylib.GetCurrentMonitor();
         var area = ScreenWorkArea.Get(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var (fw, fh) = WindowFit.Fit(w, h, area.Width, area.Height);
-        if ((fw, fh) == (w, h)) return;
+        if ((fw, fh) == (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
         Raylib.SetWindowSize(fw, fh);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + area.X + (area.Width - fw) / 2, (int)origin.Y + area.Y + (area.Height - fh) / 2);

@@ -15,7 +15,20 @@ internal static class ShotMoments
         "jump" => _ => MonsterController.Instance is { isOnJumpAttack: true } && ShakeCamera.isShake,
         "win" => w => w.Find("WinPanel") is not null,
         "victory" => _ => MonsterController.Instance is { isVictory: true },
+        // The settings pages, opened as a player opens them (their keys: Esc, then MORE).
+        "settings" => w => Open(w, "SettingPanel"),
+        "more" => w => Open(w, "MorePanel"),
+        // The key caps, as after a key was used.
+        "keys" => w => Open(w, "KeyCap"),
         "leap" => _ => MergeManager.Instance is { isOnMerge: true } && ReplaceManager.Instance is { canRotate: false } && GameManager.Instance is { } g && g.allPilotList[1].Count > 0,
-        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, victory, leap)"),
+        _ => throw new ArgumentException($"no moment '{name}' (now, merged, jump, win, victory, leap, settings, more, keys)"),
     };
+
+    private static bool Open(World w, string panel)
+    {
+        foreach (var root in w.Roots)
+        foreach (var o in root.SelfAndDescendants())
+            if (o.Name == panel) o.SetActive(true);
+        return true;
+    }
 }

@@ -78,9 +78,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EyeRight = Vector3.Transform(Vector3.UnitX, rot);
         EyeUp = Vector3.Transform(Vector3.UnitY, rot);
         EyeForward = Vector3.Transform(Vector3.UnitZ, rot);
-        FieldOfView = cam.FieldOfView;
+        FieldOfView = cam.ViewFieldOfView;
         View = CameraMath.View(EyePosition, rot);
-        Projection = CameraMath.Perspective(cam.FieldOfView, (float)width / height, cam.NearClip, cam.FarClip);
+        Projection = cam.ProjectionMatrix((float)width / height);
         ViewProjection = View * Projection;
         frustum = new Frustum(ViewProjection);
         triangles.SetView(ViewProjection, width, height);

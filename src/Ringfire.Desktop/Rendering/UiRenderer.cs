@@ -86,6 +86,11 @@ internal sealed class UiRenderer : IDisposable
             Ring(rect, image.RingWidth, image.FillAmount, color);
             return;
         }
+        if (image.Type == ImageType.Polygon)
+        {
+            Polygon(rect, image.Sides, image.Rotation, color);
+            return;
+        }
         if (image.Type == ImageType.Filled) rect = Fill(rect, image.FillMethod, image.FillAmount);
         if (rect.Width <= 0f || rect.Height <= 0f) return;
 
@@ -124,6 +129,17 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawRing(centre, inner, outer, 270f - 360f * amount, 270f, segments, ToDraw(color));
     }
 
+    private static void Polygon(UiRect rect, int sides, float rotation, UiColor color)
+    {
+        float radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        // The library's first corner points right; a turn of -90 puts it at the top.
+        float turn = rotation - 90f;
+        var rim = new UiColor(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f, color.A);
+        Raylib.DrawPoly(centre, sides, radius, turn, ToDraw(rim));
+        Raylib.DrawPoly(centre, sides, radius * 0.78f, turn, ToDraw(color));
+    }
+
     // A rounded panel with a darker lip under it; pressed, it sits down on the lip.
     private static void Panel(UiRect rect, UiColor color, float scale, bool pressed)
     {
@@ -145,44 +161,15 @@ internal sealed class UiRenderer : IDisposable
         var runs = label.Runs;
         if (runs.Count == 0) return;
         var baseColor = WidgetLook.Of(label).Apply(label.Color.WithAlpha(alpha));
-        float baseSize = label.FontSize * scale;
         var edge = label.Outline;
         var outline = edge.A > 0f ? ToDraw(edge.WithAlpha(edge.A * baseColor.A)) : default;
+        var lines = LabelLayout.Measure(label, rect, scale, text.Measure);
+        scale *= lines.Fit;
 
-        // Lines split at '\n'; each line measured by its own parts of the runs, so that a run
-        // across a break does not lend the first line the width of the next.
-        float totalHeight = 0f, lineWidth = 0f, lineHeight = 0f;
-        Span<float> lineWidths = stackalloc float[16];
-        Span<float> lineHeights = stackalloc float[16];
-        int lines = 0;
-        for (int i = 0; i < runs.Count; i++)
-        {
-            var r = runs[i];
-            float size = (r.Size ?? label.FontSize) * scale;
-            lineHeight = MathF.Max(lineHeight, size);
-            if (Count(r.Text, '\n') == 0)
-            {
-                lineWidth += text.Measure(r.Text, size).X;
-                continue;
-            }
-            var parts = r.Text.Split('\n');
-            for (int p = 0; p < parts.Length; p++)
-            {
-                if (p > 0 && lines < 15)
-                {
-                    lineWidths[lines] = lineWidth; lineHeights[lines] = lineHeight; lines++;
-                    totalHeight += lineHeight;
-                    lineWidth = 0f; lineHeight = size;
-                }
-                if (parts[p].Length > 0) lineWidth += text.Measure(parts[p], size).X;
-            }
-        }
-        if (lines < 16) { lineWidths[lines] = lineWidth; lineHeights[lines] = MathF.Max(lineHeight, baseSize * 0.5f); totalHeight += lineHeights[lines]; lines++; }
-
-        var (hx, vy) = Anchor(label.Alignment);
-        float y = rect.Y + (rect.Height - totalHeight) * vy;
+        var (hx, vy) = LabelLayout.Anchor(label.Alignment);
+        float y = rect.Y + (rect.Height - lines.Height) * vy;
         int line = 0;
-        float x = rect.X + (rect.Width - lineWidths[0]) * hx;
+        float x = rect.X + (rect.Width - lines.Widths[0]) * hx;
         for (int i = 0; i < runs.Count; i++)
         {
             var r = runs[i];
@@ -193,37 +180,17 @@ internal sealed class UiRenderer : IDisposable
             {
                 if (p > 0)
                 {
-                    y += lineHeights[line];
-                    line = System.Math.Min(line + 1, lines - 1);
-                    x = rect.X + (rect.Width - lineWidths[line]) * hx;
+                    y += lines.Heights[line];
+                    line = System.Math.Min(line + 1, lines.Count - 1);
+                    x = rect.X + (rect.Width - lines.Widths[line]) * hx;
                 }
                 if (parts[p].Length == 0) continue;
-                float lh = lineHeights[line];
+                float lh = lines.Heights[line];
                 text.Draw(parts[p], new Vector2(x, y + (lh - size)), size, ToDraw(c), outline);
                 x += text.Measure(parts[p], size).X;
             }
         }
     }
-
-    private static int Count(string s, char ch)
-    {
-        int n = 0;
-        foreach (var c in s) if (c == ch) n++;
-        return n;
-    }
-
-    private static (float H, float V) Anchor(TextAlignment a) => a switch
-    {
-        TextAlignment.TopLeft => (0f, 0f),
-        TextAlignment.Top => (0.5f, 0f),
-        TextAlignment.TopRight => (1f, 0f),
-        TextAlignment.Left => (0f, 0.5f),
-        TextAlignment.Right => (1f, 0.5f),
-        TextAlignment.BottomLeft => (0f, 1f),
-        TextAlignment.Bottom => (0.5f, 1f),
-        TextAlignment.BottomRight => (1f, 1f),
-        _ => (0.5f, 0.5f),
-    };
 
     /// <summary>The part of a rectangle a filled image covers.</summary>
     public static UiRect Fill(UiRect r, FillMethod method, float amount) => method switch

@@ -20,6 +20,18 @@ public sealed class Image : Graphic
         set => fillAmount = System.Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Corners of a <see cref="ImageType.Polygon"/>, at least 3.</summary>
+    public int Sides
+    {
+        get => sides;
+        set => sides = System.Math.Max(3, value);
+    }
+
+    private int sides = 3;
+
+    /// <summary>Turn of a <see cref="ImageType.Polygon"/> in degrees, clockwise from a corner at the top.</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Width of a <see cref="ImageType.Ring"/> band as a fraction of its outer radius, in (0, 1]; 1 is a disc.</summary>
     public float RingWidth
     {

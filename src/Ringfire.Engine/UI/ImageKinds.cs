@@ -15,6 +15,13 @@ public enum ImageType
     /// sweeps clockwise from the top like a clock's hand (a timer); at 1 a whole ring (a ripple).
     /// </summary>
     Ring,
+
+    /// <summary>
+    /// A regular polygon of <see cref="Image.Sides"/> corners inscribed in the rectangle's circle, one
+    /// corner at the top unless turned by <see cref="Image.Rotation"/>, with a dark rim: a shape to tell
+    /// things apart by where colour alone is not enough.
+    /// </summary>
+    Polygon,
 }
 
 /// <summary>From which side a filled image grows.</summary>

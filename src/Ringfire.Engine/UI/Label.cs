@@ -49,6 +49,12 @@ public sealed class Label : Graphic
     /// <summary>An edge drawn round the glyphs (fading with the text); transparent for none.</summary>
     public Color Outline { get; set; } = Color.Clear;
 
+    /// <summary>
+    /// A text wider or taller than the rectangle is drawn smaller, as a whole, until it fits; it is
+    /// never cut or changed. On by default: no label spills out of its box.
+    /// </summary>
+    public bool ShrinkToFit { get; set; } = true;
+
     /// <summary>Name of the font the host should use; null for its default.</summary>
     public string? FontName { get; set; }
 

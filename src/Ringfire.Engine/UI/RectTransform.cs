@@ -133,6 +133,17 @@ public sealed class RectTransform : Component, IAnchored
     /// <summary>The rectangle in canvas units, y up, origin at the canvas's lower-left corner.</summary>
     public UiRect GetCanvasRect() => ComputeLayout().CanvasRect;
 
+    /// <summary>
+    /// A point in canvas units as an offset from this rectangle's lower-left corner in its own
+    /// units: where a child anchored at that corner goes to sit on the point, whatever the scales above.
+    /// </summary>
+    public Vector2 CanvasToLocal(Vector2 canvasPoint)
+    {
+        var l = ComputeLayout();
+        var scale = new Vector2(l.Scale.X == 0f ? 1f : l.Scale.X, l.Scale.Y == 0f ? 1f : l.Scale.Y);
+        return (canvasPoint - l.Offset) / scale - l.Local.Min;
+    }
+
     /// <summary>The rectangle in screen pixels, y down, origin at the top left: the pointer's space.</summary>
     public UiRect GetScreenRect()
     {

@@ -4,10 +4,12 @@ using Ringfire.Engine.UI;
 namespace Ringfire.Game.core;
 
 /// <summary>
-/// Tells a first-time player what to do, one short hint at a time, each pointing at its thing
-/// and gone once that thing is used: ADD, then MERGE when it appears, then a tap on the field,
-/// then what INCOME means. Each is shown once per save: the hints seen are kept in a small file
-/// beside the saved progress (not in it, whose keys the game's rules fix), which NEXT leaves alone.
+/// Tells a first-time player what to do, one short hint at a time, each only while its action can
+/// be taken now (or saying what is missing: "EARN 10 TO ADD") and gone once done or no longer
+/// possible: ADD, MERGE, a tap on the field, what INCOME means. No hint shows beside the idle
+/// tap invitation or the income button's answer, which say their own thing there. Each is done
+/// once per save: the hints done are kept in a small file beside the saved progress (not in it,
+/// whose keys the game's rules fix), which NEXT leaves alone.
 /// </summary>
 [RunOrder(GameRunOrder.Hud)]
 public class FirstTimeHints : Behaviour
@@ -20,12 +22,26 @@ public class FirstTimeHints : Behaviour
     public SceneObject?[] callouts = new SceneObject?[4];
     public Button? incomeButton;
     public SceneObject? mergeButton;
+    public Button? addButton;
+    public Button? mergePurchase;
+
+    /// <summary>The idle invitation to tap and the income button's answer: while either shows, no hint does.</summary>
+    public SceneObject? tapPanel;
+    public Label? incomeAnswer;
+
     public float incomeHintSeconds = 6f;
+    public string addText = "PRESS ADD FOR A NEW SOLDIER";
+    public string mergeText = "MERGE: TWO SOLDIERS BECOME ONE\nOF THE NEXT RING, STRONGER";
 
     private int seen;
     private int addsAtStart, mergesAtStart;
     private float incomeShown;
     private bool incomePressed;
+    private Label?[] texts = [];
+    private float shownMissing = -1f;
+
+    /// <summary>The hint on screen now, if any.</summary>
+    public Hint? Showing { get; private set; }
 
     protected override void Start()
     {
@@ -33,15 +49,29 @@ public class FirstTimeHints : Behaviour
         addsAtStart = AddPilotManager.Instance.clickAddCount;
         mergesAtStart = MergeManager.Instance.clickMergeCount;
         if (incomeButton is not null) incomeButton.Clicked += () => incomePressed = true;
+        texts = callouts.Select(c => c?.FindChild("Text")?.GetComponent<Label>()).ToArray();
     }
 
     protected override void Update()
     {
-        var current = Current();
+        // The answer of the income button speaks over the idle invitation where both would sit.
+        bool answering = incomeAnswer is { Alpha: > 0.004f } a && a.Text.Length > 0;
+        if (answering && tapPanel is { ActiveSelf: true }) tapPanel.SetActive(false);
+
+        for (int bit = 1; bit <= 8; bit <<= 1)
+        {
+            var h = (Hint)bit;
+            if (!Seen(h) && Used(h)) Done(h);
+        }
+        var current = answering || tapPanel is { ActiveSelf: true } ? null : Current();
+        Showing = current;
         for (int i = 0; i < callouts.Length; i++) callouts[i]?.SetActive(current is { } h && (int)h == 1 << i);
-        if (current is not { } hint) return;
-        if (!Used(hint)) return;
-        seen |= (int)hint;
+        if (current == Hint.Income) incomeShown += World.Time.FrameTime;
+    }
+
+    private void Done(Hint h)
+    {
+        seen |= (int)h;
         Write();
     }
 
@@ -74,27 +104,63 @@ public class FirstTimeHints : Behaviour
 
     private bool Seen(Hint h) => (seen & (int)h) != 0;
 
-    // The first hint not yet seen whose moment has come; later ones wait for it.
+    // The first hint not yet done whose action can be taken now (or is only short of money).
     private Hint? Current()
     {
-        if (!Seen(Hint.Add)) return Hint.Add;
-        if (!Seen(Hint.Merge)) return mergeButton is { ActiveInHierarchy: true } ? Hint.Merge : null;
-        if (!Seen(Hint.Tap)) return Hint.Tap;
+        var game = GameManager.Instance;
+        var merge = MergeManager.Instance;
+        if (!Seen(Hint.Add) && game.pilotLevel_0.Count < 7)
+        {
+            var add = AddPilotManager.Instance;
+            float missing = add.AddSoldierCost - game.MoneyValue;
+            if (missing > 0f) return Say(Hint.Add, missing, "TO ADD");
+            // Greyed a moment (a re-spacing, an attack): no hint meanwhile, rather than another one flickering in.
+            return addButton is { Interactable: false } ? null : Say(Hint.Add, addText);
+        }
+        if (!Seen(Hint.Merge) && mergeButton is { ActiveInHierarchy: true } && !merge.isOnMerge && GreyReason.RingsReason(game, merge).Length == 0)
+        {
+            float missing = merge.MergeCost - game.MoneyValue;
+            if (missing > 0f) return Say(Hint.Merge, missing, "TO MERGE");
+            return mergePurchase is { Interactable: false } ? null : Say(Hint.Merge, mergeText);
+        }
+        if (!Seen(Hint.Tap) && !merge.isOnMerge) return Hint.Tap;
         if (!Seen(Hint.Income)) return Hint.Income;
         return null;
+    }
+
+    private Hint Say(Hint h, string text)
+    {
+        if (Text(h) is { } label) label.Text = text;
+        shownMissing = -1f;
+        return h;
+    }
+
+    // "EARN 15 TO ADD": the money still missing, written as money is, rounded up to what must be earned.
+    private Hint Say(Hint h, float missing, string what)
+    {
+        if (Text(h) is { } label && (!missing.Equals(shownMissing) || !label.Text.StartsWith("EARN", StringComparison.Ordinal)))
+        {
+            shownMissing = missing;
+            label.Text = "EARN " + MoneyFormat.Money(MathF.Ceiling(missing)) + " " + what;
+        }
+        return h;
+    }
+
+    private Label? Text(Hint h)
+    {
+        int i = System.Numerics.BitOperations.Log2((uint)h);
+        return i < texts.Length ? texts[i] : null;
     }
 
     private bool Used(Hint h)
     {
         var game = GameManager.Instance;
-        switch (h)
+        return h switch
         {
-            case Hint.Add: return AddPilotManager.Instance.clickAddCount > addsAtStart || game.pilotLevel_0.Count > 1;
-            case Hint.Merge: return MergeManager.Instance.clickMergeCount > mergesAtStart;
-            case Hint.Tap: return game.isInSpeedUp;
-            default:
-                incomeShown += World.Time.FrameTime;
-                return incomePressed || incomeShown >= incomeHintSeconds;
-        }
+            Hint.Add => AddPilotManager.Instance.clickAddCount > addsAtStart || game.pilotLevel_0.Count > 1,
+            Hint.Merge => MergeManager.Instance.clickMergeCount > mergesAtStart,
+            Hint.Tap => game.isInSpeedUp,
+            _ => incomePressed || incomeShown >= incomeHintSeconds,
+        };
     }
 }

@@ -135,6 +135,13 @@ public class UI_Manager : Behaviour
         label.Text = "-" + MoneyFormat.Money(price);
         label.Alpha = 1f;
         var rect = copy.GetComponent<RectTransform>()!;
+        rect.SizeDelta = new Vector2(80f + 32f * label.Text.Length, rect.SizeDelta.Y);
+        // The tag and its coin fade with the amount.
+        foreach (var image in copy.GetComponentsInChildren<Image>(true))
+        {
+            image.Alpha = 1f;
+            image.TweenFade(0f, PaidSeconds).SetEase(Ease.InQuad).SetRecyclable();
+        }
         rect.AnchoredPosition = PaidStart;
         copy.Transform.LocalScale = Vector3.One;
         copy.Transform.TweenScale(new Vector3(0.8f, 0.8f, 1f), PaidSeconds).SetRecyclable();

@@ -88,7 +88,10 @@ public class MoneySparks : Behaviour
         var a = Vector2.Lerp(start, bend, t);
         var b = Vector2.Lerp(bend, end, t);
         var spark = sparks[i];
-        spark.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Lerp(a, b, t);
+        var rect = spark.SceneObject.GetComponent<RectTransform>()!;
+        // The layer may be scaled with the HUD: the path is in canvas units.
+        var point = Vector2.Lerp(a, b, t);
+        rect.AnchoredPosition = rect.ParentRect?.CanvasToLocal(point) ?? point;
         float s = u < 0.2f ? 0.4f + 3f * u : 1f - 0.5f * (u - 0.2f);
         spark.Transform.LocalScale = new Vector3(s, s, 1f);
         spark.Alpha = 1f;

@@ -44,7 +44,9 @@ public class TapRipple : Behaviour
         if (canvas is null) return;
         int i = next;
         next = (next + 1) % rings.Length;
-        rings[i].SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = canvas.ScreenToCanvas(screen);
+        var rect = rings[i].SceneObject.GetComponent<RectTransform>()!;
+        var point = canvas.ScreenToCanvas(screen);
+        rect.AnchoredPosition = rect.ParentRect?.CanvasToLocal(point) ?? point;
         ages[i] = 0f;
         Place(i, 0f);
     }

@@ -86,4 +86,25 @@ public class CameraProjectionTests
 
         Approx.Equal(a.Y - b.Y, CameraMath.PixelsPerUnit(50f, 8f, H), 0.01f);
     }
+
+    [Theory]
+    [InlineData(2f, 0f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(1f, 0.5f)]   // half a screen's half up: a quarter of the height
+    [InlineData(2f, -0.25f)]
+    public void Zoom_spreads_points_from_the_centre_and_a_shift_moves_the_picture_without_turning(float zoom, float shift)
+    {
+        using var temp = new TempFolder();
+        var (world, cam) = Scene(temp, Vector3.Zero, Vector3.UnitZ);
+        using var scope = world;
+        var point = new Vector3(1f, 1.5f, 10f);
+        Assert.True(cam.WorldToScreen(point, W, H, out var before));
+        cam.Zoom = zoom;
+        cam.ShiftY = shift;
+        Assert.True(cam.WorldToScreen(point, W, H, out var after));
+        var centre = new Vector2(W / 2f, H / 2f);
+        Assert.Equal(centre.X + (before.X - centre.X) * zoom, after.X, 2);
+        Assert.Equal(centre.Y + (before.Y - centre.Y) * zoom - shift * H / 2f, after.Y, 2);
+        Assert.True(cam.ViewFieldOfView < cam.FieldOfView || zoom == 1f);
+    }
 }

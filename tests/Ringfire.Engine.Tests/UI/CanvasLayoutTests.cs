@@ -147,4 +147,29 @@ public class CanvasLayoutTests
         Assert.True(r.ContainsScreenPoint(new Vector2(270, 935)));
         Assert.False(r.ContainsScreenPoint(new Vector2(270, 25)));
     }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 0.5f)]
+    [InlineData(0.6f, 0.5f, 1f)]    // a layer drawn smaller about its top centre
+    [InlineData(0.75f, 0.5f, 0f)]
+    [InlineData(1.3f, 0f, 0f)]
+    public void A_point_in_canvas_units_placed_through_a_scaled_layer_lands_on_itself(float scale, float pivotX, float pivotY)
+    {
+        using var ui = new UiScene(540, 960);
+        var layer = new Ringfire.Engine.Scene.SceneObject("Layer");
+        var rect = layer.AddComponent(new RectTransform { Pivot = new Vector2(pivotX, pivotY) });
+        rect.Stretch();
+        layer.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        layer.SetParent(ui.Canvas.SceneObject, false);
+        var dot = new Ringfire.Engine.Scene.SceneObject("Dot");
+        var dotRect = dot.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new Vector2(10f, 10f) });
+        dot.SetParent(layer, false);
+        foreach (var p in new[] { new Vector2(100f, 200f), new Vector2(900f, 1700f), Vector2.Zero })
+        {
+            dotRect.AnchoredPosition = rect.CanvasToLocal(p);
+            var c = dotRect.GetCanvasRect().Center;
+            Assert.Equal(p.X, c.X, 2);
+            Assert.Equal(p.Y, c.Y, 2);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Ringfire.Engine.UI;
 using Ringfire.Game.core;
 using Ringfire.Game.Tests.Support;
 using Ringfire.TestSupport;
@@ -6,24 +7,34 @@ namespace Ringfire.Game.Tests.core;
 
 public class FirstTimeHintTests
 {
-    private static string Shown(GameHost game) =>
-        string.Join(",", new[] { "HintAdd", "HintMerge", "HintTap", "HintIncome" }.Where(n => game.World.Find(n) is not null));
+    private static readonly string[] Names = ["HintAdd", "HintMerge", "HintTap", "HintIncome"];
+
+    private static string Shown(GameHost game) => string.Join(",", Names.Where(n => game.World.Find(n) is not null));
+
+    private static string Text(GameHost game, string hint) => game.World.Find(hint)!.FindChild("Text")!.GetComponent<Label>()!.Text;
 
     [Fact]
-    public void Each_hint_shows_in_turn_goes_when_its_thing_is_used_and_never_comes_back_for_that_save()
+    public void Each_hint_shows_only_while_it_can_be_followed_goes_when_done_and_never_comes_back_for_that_save()
     {
         using var temp = new TempFolder();
         using (var game = new GameHost(temp.Path))
         {
             game.Step(2);
+            // No money: the ADD hint says what is needed instead of pointing at a greyed button.
             Assert.Equal("HintAdd", Shown(game));
+            Assert.Equal("EARN 10 TO ADD", Text(game, "HintAdd"));
+            GameManager.Instance.MoneyValue = 4f;
+            game.Step();
+            Assert.Equal("EARN 6 TO ADD", Text(game, "HintAdd"));
             GameManager.Instance.MoneyValue = 1_000_000f;
             game.Step();
+            Assert.Equal("PRESS ADD FOR A NEW SOLDIER", Text(game, "HintAdd"));
             AddPilotManager.Instance.AddPilot();
             game.Step(2);
-            Assert.Equal("", Shown(game)); // merge waits for its button: three soldiers on the ring
+            // Nothing to merge yet (two soldiers): the next hint that can be followed, the tap.
+            Assert.Equal("HintTap", Shown(game));
             AddPilotManager.Instance.AddPilot();
-            game.Step(3);
+            game.StepSeconds(3f);
             Assert.Equal("HintMerge", Shown(game));
         }
 
@@ -31,6 +42,27 @@ public class FirstTimeHintTests
         {
             again.Step(3);
             Assert.Equal("HintMerge", Shown(again)); // ADD was learnt: not shown again
+            GameManager.Instance.tapPanel!.SetActive(true);
+            again.Step();
+            Assert.Equal("", Shown(again)); // the idle invitation to tap is on screen: one at a time
         }
+    }
+
+    [Fact]
+    public void On_full_rings_no_hint_points_at_a_merge_that_cannot_be_made()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, FirstTimeHints.FileName), ((int)FirstTimeHints.Hint.Add).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var game = new GameHost(temp.Path);
+        game.Step(2);
+        GameManager.Instance.MoneyValue = 1_000_000f;
+        var add = AddPilotManager.Instance;
+        while (GameManager.Instance.pilotLevel_0.Count < 3) add.AddPilot();
+        game.StepSeconds(3f);
+        Assert.Equal("HintMerge", Shown(game));
+        MergeManager.Instance.isFull[1] = true; // the ring above is full: MERGE reads FULL
+        game.Step(2);
+        Assert.NotEqual("HintMerge", Shown(game));
+        Assert.Single(Shown(game).Split(',', StringSplitOptions.RemoveEmptyEntries));
     }
 }

@@ -44,11 +44,14 @@ public class BoostSignTests
         Assert.False(badge.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void A_tap_ripples_where_it_was_and_space_boosts_without_one()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)] // the HUD's layers drawn smaller than the canvas: the ripple is still where the tap was
+    public void A_tap_ripples_where_it_was_and_space_boosts_without_one(int uiSize)
     {
-        using var game = new GameHost();
+        using var game = new GameHost(seedStore: s => s.SetInt("Settings.UiScale", uiSize));
         game.Step(2);
+        Assert.Equal(uiSize == 100, game.World.Find("MainPanel")!.Transform.LocalScale.X == 1f);
         var ripples = game.World.Find("MainPanel")!.GetComponent<TapRipple>()!;
         game.Host.Input.ClickNext(Field);
         game.Step();

@@ -14,6 +14,8 @@ public sealed class Hud
 {
     public SceneObject Canvas = null!;
     public SceneObject MainPanel = null!;
+    public SceneObject BottomPanel = null!;
+    public SceneObject[] HintPointers = new SceneObject[4];
     public Label MoneyText = null!;
     public Label MoneyCounter = null!;
     public RectTransform CoinIcon = null!;
@@ -45,9 +47,10 @@ public sealed class Hud
     public Label WinTitle = null!;
     public Label WinSummary = null!;
     public Label IncomeNext = null!;
-    public SceneObject[] ReasonBadges = new SceneObject[2];
-    public Label[] ReasonTexts = new Label[2];
+    public SceneObject[] ReasonBadges = new SceneObject[3];
+    public Label[] ReasonTexts = new Label[3];
     public Label SaveNotice = null!;
+    public RectTransform RateBar = null!;
     public Template DamageText = null!;
     public Sprite DarkButton = null!;
     public Sprite CommonButton = null!;
@@ -79,8 +82,12 @@ public static class HudBuilder
         canvas.AddComponent(new GraphicRaycaster());
         hud.Canvas = canvas;
 
+        // The top of the HUD (money, hit points, the numbers that fly off them) and its bottom
+        // (counts, purchases, hints): two layers that the layout scales and places apart.
         var main = UiKit.Fill("MainPanel", canvas);
         hud.MainPanel = main;
+        var bottom = UiKit.Fill("BottomPanel", canvas);
+        hud.BottomPanel = bottom;
 
         Ripples(hud, main);
         TopBar(hud, main);
@@ -88,10 +95,10 @@ public static class HudBuilder
         Sparks(hud, main);
         Values(hud, main);
         BoostBadge(hud, main);
-        SoldierCounts(hud, main);
-        PurchaseButtons(hud, main);
-        TapHint(hud, main);
-        FirstHints(hud, main);
+        SoldierCounts(hud, bottom);
+        PurchaseButtons(hud, bottom);
+        TapHint(hud, bottom);
+        FirstHints(hud, bottom);
         SaveNotice(hud, main);
         hud.DamageText = DamageTextTemplate();
         hud.PaidText = PaidTextTemplate();
@@ -111,7 +118,9 @@ public static class HudBuilder
         // On a dark pill of its own: the sky and the grass behind it are both light.
         var rate = UiKit.Rect("SecondMoneyBar", main, UiKit.TopLeft, new Vector2(150f, -72f), new Vector2(270f, 64f));
         UiKit.Panel(rate, Shade, raycastTarget: false);
-        hud.SecondMoneyText = UiKit.Text("SecondMoneyText", rate, UiKit.Centre, Vector2.Zero, new Vector2(250f, 60f), "$0/SEC", 36f, UiKit.Hex(0xFFF3C4));
+        hud.RateBar = rate.GetComponent<RectTransform>()!;
+        hud.SecondMoneyText = UiKit.TextFill("SecondMoneyText", rate, "$0/SEC", 36f, UiKit.Hex(0xFFF3C4));
+        hud.SecondMoneyText.SceneObject.GetComponent<RectTransform>()!.Stretch(10f);
 
         var gear = UiKit.Rect("SettingsButton", main, UiKit.TopRight, new Vector2(-80f, -72f), new Vector2(104f, 104f));
         UiKit.Panel(gear, UiKit.Hex(0x3D5A80), new Sprite("round", null, Color.White));
@@ -147,8 +156,11 @@ public static class HudBuilder
         hud.MoneyText.Alpha = 0f;
         hud.MoneyCounter = UiKit.Text("MoneyCounter", money, UiKit.Centre, new Vector2(40f, 0f), new Vector2(340f, 96f), "0", 72f, White);
         hud.MoneyCounter.Outline = ValueEdge;
-        var hp = UiKit.Rect("HpValue", main, UiKit.TopCentre, new Vector2(42.5f, -168f), new Vector2(315f, 46f));
-        hud.HpText = UiKit.TextFill("HpText", hp, "1000000", 34f, White);
+        // Under the bar, where the damage numbers (which rise from the bar) never come, on an
+        // opaque backing drawn after them.
+        var hp = UiKit.Rect("HpValue", main, UiKit.TopCentre, new Vector2(42.5f, -224f), new Vector2(230f, 50f));
+        UiKit.Panel(hp, UiKit.Hex(0x3A0D12), new Sprite("round", null, Color.White), raycastTarget: false);
+        hud.HpText = UiKit.TextFill("HpText", hp, "1000000", 36f, White);
         hud.HpText.Outline = ValueEdge;
         var face = UiKit.Rect("MonsterIcon", main, UiKit.TopCentre, new Vector2(-160f, -168f), new Vector2(70f, 70f));
         UiKit.Panel(face, UiKit.Hex(0x5E5145), new Sprite("round", null, Color.White), raycastTarget: false);
@@ -164,8 +176,9 @@ public static class HudBuilder
             var chip = UiKit.Rect("SoldierAmount_" + t, main, UiKit.BottomCentre, new Vector2(-390f + 260f * t, 330f), new Vector2(200f, 70f));
             UiKit.Panel(chip, Shade, raycastTarget: false);
             chip.AddComponent(new PopScale { size = 0.22f });
-            var dot = UiKit.Rect("Tier", chip, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(48f, 48f));
-            UiKit.Panel(dot, Palette.Tier[t], new Sprite("round", null, Color.White), raycastTarget: false);
+            // Each tier's own shape as well as its colour: told apart without colour too.
+            var dot = UiKit.Rect("Tier", chip, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(56f, 56f));
+            dot.AddComponent(TierMark(t));
             hud.SoldierCounts[t] = UiKit.Text("Count", chip, UiKit.Centre, new Vector2(30f, 0f), new Vector2(120f, 64f), "0", 44f, White);
         }
     }
@@ -181,9 +194,9 @@ public static class HudBuilder
             if (i < 3) o.AddComponent(new RefuseShake());
             // The price label is the button's direct child: the refresh reaches the button through it.
             hud.PriceTexts[i] = UiKit.Text("CostText", o, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(220f, 70f), "0", 54f, Ink);
-            UiKit.Text("Title", o, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 60f), PurchaseTitles[i], 38f, Ink);
+            UiKit.Text("Title", o, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 60f), PurchaseTitles[i], 38f, Ink);
             UiKit.Text("Glyph", o, UiKit.Centre, new Vector2(0f, 8f), new Vector2(200f, 70f), Glyph(i), 56f, Ink);
-            if (i < 2) ReasonBadge(hud, o, i);
+            if (i < 3) ReasonBadge(hud, o, i);
         }
         IncomeDisplay(hud, hud.Purchases[3].SceneObject);
         hud.IncomeHint = UiKit.Text("IncomeHint", main, UiKit.BottomCentre, new Vector2(0f, 420f), new Vector2(900f, 60f), "", 38f, Ink);
@@ -193,34 +206,44 @@ public static class HudBuilder
     /// <summary>The first-time hints: a dark callout with a pointer, above the thing each is about.</summary>
     private static void FirstHints(Hud hud, SceneObject main)
     {
-        hud.Hints[0] = Callout("HintAdd", main, UiKit.BottomCentre, new Vector2(-170f, 450f), "PRESS ADD FOR A NEW SOLDIER", -220f);
-        hud.Hints[1] = Callout("HintMerge", main, UiKit.BottomCentre, new Vector2(-100f, 450f), "MERGE: TWO SOLDIERS BECOME ONE\nOF THE NEXT RING, STRONGER", -30f);
-        hud.Hints[2] = Callout("HintTap", main, UiKit.Centre, new Vector2(0f, -420f), "TAP THE FIELD FOR A SPEED BOOST", float.NaN);
-        hud.Hints[3] = Callout("HintIncome", main, UiKit.BottomCentre, new Vector2(160f, 450f), "INCOME: HITS PAY x2 EVERY 20 BUYS", 230f);
+        hud.Hints[0] = Callout(hud, 0, "HintAdd", main, "PRESS ADD FOR A NEW SOLDIER");
+        hud.Hints[1] = Callout(hud, 1, "HintMerge", main, "MERGE: TWO SOLDIERS BECOME ONE\nOF THE NEXT RING, STRONGER");
+        hud.Hints[2] = Callout(hud, 2, "HintTap", main, "TAP THE FIELD FOR A SPEED BOOST");
+        hud.Hints[3] = Callout(hud, 3, "HintIncome", main, "INCOME: HITS PAY x2 EVERY 20 BUYS");
     }
 
-    private static SceneObject Callout(string name, SceneObject main, Vector2 anchor, Vector2 at, string text, float pointerX)
+    /// <summary>A callout with its text and a stem down to its button; the layout places both.</summary>
+    private static SceneObject Callout(Hud hud, int i, string name, SceneObject main, string text)
     {
-        bool twoLines = text.Contains('\n', StringComparison.Ordinal);
-        var box = UiKit.Rect(name, main, anchor, at, new Vector2(720f, twoLines ? 130f : 84f));
+        var box = UiKit.Rect(name, main, UiKit.BottomCentre, new Vector2(0f, 450f), new Vector2(720f, CalloutHeight(text)));
         UiKit.Panel(box, UiKit.Hex(0x2B2D42, 0.95f), new Sprite("round", null, Color.White), raycastTarget: false);
-        UiKit.TextFill("Text", box, text, 38f, UiKit.Hex(0xFFE066));
-        if (!float.IsNaN(pointerX))
-        {
-            // A stem from the callout down to its button, across the soldier counts.
-            var stem = UiKit.Rect("Pointer", box, UiKit.BottomCentre, new Vector2(pointerX, -70f), new Vector2(14f, 140f));
-            UiKit.Panel(stem, UiKit.Hex(0xFFE066, 0.95f), raycastTarget: false);
-        }
+        var label = UiKit.Text("Text", box, UiKit.Centre, Vector2.Zero, new Vector2(680f, 120f), text, 38f, UiKit.Hex(0xFFE066));
+        label.SceneObject.GetComponent<RectTransform>()!.Stretch(12f);
+        var stem = UiKit.Rect("Pointer", box, UiKit.BottomCentre, new Vector2(0f, -70f), new Vector2(14f, 140f));
+        UiKit.Panel(stem, UiKit.Hex(0xFFE066, 0.95f), raycastTarget: false);
+        hud.HintPointers[i] = stem;
         box.SetActive(false);
         return box;
     }
 
+    /// <summary>A callout's height for its text: one line or two.</summary>
+    public static float CalloutHeight(string text) => text.Contains('\n', StringComparison.Ordinal) ? 130f : 84f;
+
+    /// <summary>A tier's mark: tier 0 a disc, 1 a triangle, 2 a diamond, 3 a hexagon, each in the tier's colour.</summary>
+    private static Image TierMark(int tier) => tier switch
+    {
+        0 => new Image { Color = Palette.Tier[0], Type = ImageType.Polygon, Sides = 24, RaycastTarget = false },
+        1 => new Image { Color = Palette.Tier[1], Type = ImageType.Polygon, Sides = 3, RaycastTarget = false },
+        2 => new Image { Color = Palette.Tier[2], Type = ImageType.Polygon, Sides = 4, RaycastTarget = false },
+        _ => new Image { Color = Palette.Tier[3], Type = ImageType.Polygon, Sides = 6, Rotation = 30f, RaycastTarget = false },
+    };
+
     // A tag on the top edge of a greyed button: why it cannot be pressed now.
     private static void ReasonBadge(Hud hud, SceneObject button, int i)
     {
-        var badge = UiKit.Rect("Reason", button, UiKit.TopCentre, new Vector2(0f, 4f), new Vector2(150f, 50f));
+        var badge = UiKit.Rect("Reason", button, UiKit.TopCentre, new Vector2(0f, -2f), new Vector2(200f, 46f));
         UiKit.Panel(badge, UiKit.Hex(0x2B2D42), new Sprite("round", null, Color.White), raycastTarget: false);
-        hud.ReasonTexts[i] = UiKit.TextFill("ReasonText", badge, "WAIT", 32f, UiKit.Hex(0xFFE066));
+        hud.ReasonTexts[i] = UiKit.Text("ReasonText", badge, UiKit.Centre, Vector2.Zero, new Vector2(190f, 44f), "WAIT", 30f, UiKit.Hex(0xFFE066));
         badge.SetActive(false);
         hud.ReasonBadges[i] = badge;
     }
@@ -261,9 +284,9 @@ public static class HudBuilder
     /// <summary>Why progress is not saved, under the hit-point bar; hidden while it is.</summary>
     private static void SaveNotice(Hud hud, SceneObject main)
     {
-        var box = UiKit.Rect("SaveNotice", main, UiKit.TopCentre, new Vector2(0f, -270f), new Vector2(1040f, 110f));
+        var box = UiKit.Rect("SaveNotice", main, UiKit.TopCentre, new Vector2(0f, -310f), new Vector2(1040f, 110f));
         UiKit.Panel(box, UiKit.Hex(0x8B1E2B, 0.85f), raycastTarget: false);
-        hud.SaveNotice = UiKit.TextFill("SaveNoticeText", box, "", 28f, White);
+        hud.SaveNotice = UiKit.TextFill("SaveNoticeText", box, "", 30f, White);
         box.SetActive(false);
     }
 
@@ -300,20 +323,30 @@ public static class HudBuilder
         var ring = UiKit.Fill("Ring", badge);
         hud.BoostRing = ring.AddComponent(new Image { Color = UiKit.Hex(0xFFE066), Type = ImageType.Ring, RingWidth = 0.16f, RaycastTarget = false });
         hud.BoostFactor = UiKit.Text("Factor", badge, UiKit.Centre, new Vector2(0f, 10f), new Vector2(120f, 64f), "", 56f, UiKit.Hex(0xFFE066));
-        UiKit.Text("Caption", badge, UiKit.Centre, new Vector2(0f, -32f), new Vector2(130f, 30f), "BOOST", 24f, White);
+        UiKit.Text("Caption", badge, UiKit.Centre, new Vector2(0f, -34f), new Vector2(124f, 34f), "BOOST", 30f, White);
         badge.AddComponent(new PopScale { size = 0.25f });
         badge.SetActive(false);
         hud.BoostBadge = badge;
     }
 
+    /// <summary>
+    /// A price paid: a coin and the amount in gold on a dark tag, so that it never reads as damage
+    /// (bare white numbers at the bar).
+    /// </summary>
     private static Template PaidTextTemplate()
     {
         var proto = new SceneObject("PaidText");
         // Placed and shrunk by its left edge, so a long price grows away from the counter.
-        proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(260f, 70f) });
+        proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, Pivot = new Vector2(0f, 0.5f), SizeDelta = new Vector2(260f, 64f) });
+        proto.AddComponent(new Image { Color = UiKit.Hex(0x2A1E00, 0.92f), Sprite = new Sprite("round", null, Color.White), RaycastTarget = false });
+        var coin = UiKit.Rect("Coin", proto, new Vector2(0f, 0.5f), new Vector2(30f, 2f), new Vector2(40f, 40f));
+        coin.AddComponent(new Image { Color = UiKit.Hex(0xFFD23F), Type = ImageType.Polygon, Sides = 24, RaycastTarget = false });
         var label = new SceneObject("Text");
-        label.AddComponent(new RectTransform()).Stretch();
-        label.AddComponent(new Label { Text = "-0", FontSize = 54f, Color = UiKit.Hex(0xFF6B5E), Bold = true, Alignment = TextAlignment.Left, Outline = UiKit.Hex(0x3A0D12, 0.9f) });
+        var rect = label.AddComponent(new RectTransform());
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(58f, 0f);
+        rect.OffsetMax = new Vector2(-12f, 0f);
+        label.AddComponent(new Label { Text = "-0", FontSize = 50f, Color = UiKit.Hex(0xFFD23F), Bold = true, Alignment = TextAlignment.Left, Outline = UiKit.Hex(0x1B1400, 0.9f) });
         label.SetParent(proto, false);
         return new Template(proto) { ReuseCopies = true };
     }
@@ -324,7 +357,8 @@ public static class HudBuilder
         proto.AddComponent(new RectTransform { AnchorMin = UiKit.TopCentre, AnchorMax = UiKit.TopCentre, SizeDelta = new Vector2(220f, 60f) });
         var label = new SceneObject("Text");
         label.AddComponent(new RectTransform()).Stretch();
-        label.AddComponent(new Label { Text = "-0", FontSize = 40f, Color = UiKit.Hex(0xFFF1E0), Bold = true, Alignment = TextAlignment.Left, Outline = UiKit.Hex(0x5A0A12, 0.6f) });
+        // Bare white figures with a dark edge: hits, not money (prices fly off on a gold tag).
+        label.AddComponent(new Label { Text = "-0", FontSize = 40f, Color = UiKit.Hex(0xFFFFFF), Bold = true, Alignment = TextAlignment.Left, Outline = UiKit.Hex(0x14161F, 0.7f) });
         label.SetParent(proto, false);
         return new Template(proto) { ReuseCopies = true };
     }

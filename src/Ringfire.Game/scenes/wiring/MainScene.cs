@@ -85,6 +85,8 @@ public static class MainScene
         world.Add(managers);
         BindControls(parts);
         ServicesScene.Build(world, parts, options);
+        SwitchLook.DecorateAll(hud.Canvas, hud.CommonButton, hud.DarkButton);
+        HudLayoutBuilder.Build(hud, camera);
     }
 
     /// <summary>The controls, bound as the scene's editor binds them.</summary>
@@ -99,13 +101,22 @@ public static class MainScene
         hud.CloseSettingsButton.Clicked += parts.Ui.CloseSettings;
         hud.SoundButton.Clicked += parts.Ui.AudioControl;
         var clock = hud.MainPanel.AddComponent(new RunClock());
-        hud.MainPanel.AddComponent(new FirstTimeHints { callouts = hud.Hints, incomeButton = hud.Purchases[3], mergeButton = hud.Purchases[1].SceneObject });
+        hud.MainPanel.AddComponent(new FirstTimeHints
+        {
+            callouts = hud.Hints,
+            incomeButton = hud.Purchases[3],
+            mergeButton = hud.Purchases[1].SceneObject,
+            addButton = hud.Purchases[0],
+            mergePurchase = hud.Purchases[1],
+            tapPanel = hud.TapPanel,
+            incomeAnswer = hud.IncomeHint,
+        });
         hud.WinPanel.AddComponent(new WinShow { box = hud.WinBox, next = hud.NextButton.SceneObject, summary = hud.WinSummary, clock = clock });
         hud.MainPanel.AddComponent(new MoneyRoll { counter = hud.MoneyCounter });
         hud.MainPanel.AddComponent(new MoneySparks { sparks = hud.Sparks, target = hud.CoinIcon });
         hud.MainPanel.AddComponent(new TapRipple { rings = hud.Ripples });
         hud.MainPanel.AddComponent(new BoostBadge { badge = hud.BoostBadge, ring = hud.BoostRing, factorText = hud.BoostFactor, pop = hud.BoostBadge.GetComponent<PopScale>() });
-        var displays = hud.MainPanel.AddComponent(new IncomeDisplay { multiplierText = hud.IncomeMultiplier, nextText = hud.IncomeNext });
+        var displays = hud.MainPanel.AddComponent(new IncomeDisplay { multiplierText = hud.IncomeMultiplier, nextText = hud.IncomeNext, button = hud.Purchases[3] });
         for (int i = 0; i < hud.ReasonBadges.Length; i++)
             displays.SceneObject.AddComponent(new GreyReason { purchase = i, button = hud.Purchases[i], badge = hud.ReasonBadges[i], badgeText = hud.ReasonTexts[i] });
     }

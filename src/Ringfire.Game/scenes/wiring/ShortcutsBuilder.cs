@@ -7,7 +7,7 @@ using Ringfire.Game.scenes.art;
 
 namespace Ringfire.Game.scenes.wiring;
 
-/// <summary>The keyboard shortcuts, with a key cap in the corner of each button, hidden until a key is used.</summary>
+/// <summary>The keyboard shortcuts, with a key cap on the corner of each button, hidden until a key is used.</summary>
 public static class ShortcutsBuilder
 {
     public static KeyboardShortcuts Build(World world, Hud hud, MoreControls more, SceneObject welcomePanel)
@@ -15,9 +15,10 @@ public static class ShortcutsBuilder
         var caps = new SceneObject[hud.Purchases.Length];
         for (int i = 0; i < caps.Length; i++)
         {
-            var cap = UiKit.Rect("KeyCap", hud.Purchases[i].SceneObject, UiKit.TopLeft, new Vector2(26f, -26f), new Vector2(50f, 50f));
+            // On the button's corner, above its title's line: beside the label, never over it.
+            var cap = UiKit.Rect("KeyCap", hud.Purchases[i].SceneObject, UiKit.TopLeft, new Vector2(2f, 2f), new Vector2(46f, 46f));
             UiKit.Panel(cap, UiKit.Hex(0x1B1E2B, 0.85f), new Sprite("round", null, Color.White), raycastTarget: false);
-            UiKit.TextFill("Key", cap, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34f, Color.White).RaycastTarget = false;
+            UiKit.TextFill("Key", cap, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, Color.White).RaycastTarget = false;
             cap.SetActive(false);
             caps[i] = cap;
         }
