@@ -82,15 +82,23 @@ public sealed class ScriptedInput : IInputSource
     public void Read(InputFrame frame, int frameNumber)
     {
         // One queued step per frame, so a press and its release land on different frames.
+        bool heldBefore = held, pressedMeanwhile = false;
         if (queue.Count > 0) queue.Dequeue()(frame);
+        pressedMeanwhile |= held && !heldBefore;
         // A read stands for every step up to the next one: what was due on a step between two reads comes now.
         while (scheduled.Count > 0 && EarliestDue() <= frameNumber)
         {
             int due = EarliestDue();
             var list = scheduled[due];
             scheduled.Remove(due);
-            foreach (var a in list) a(frame);
+            foreach (var a in list)
+            {
+                a(frame);
+                pressedMeanwhile |= held && !heldBefore;
+            }
         }
+        // A press and its release that both came due in one read are a tap, not nothing.
+        if (pressedMeanwhile && !held && !heldBefore) frame.PointerTapped = true;
         frame.PointerPosition = position;
         frame.PointerHeld = held;
     }

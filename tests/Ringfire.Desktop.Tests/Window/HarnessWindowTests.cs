@@ -1,3 +1,4 @@
+using Ringfire.Engine.Hosting;
 using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Input;
@@ -22,7 +23,7 @@ public class HarnessWindowTests
         var world = new World(new WorldOptions { DataDirectory = temp.File("data"), AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets") });
         var script = new ScriptedInput();
         script.ClickAt(10, () => world.Find("WinBtn")!.GetComponent<Button>()!.ScreenCentre());
-        var host = new DesktopHost(world, new DesktopHostOptions { Frames = 50, ScreenshotPath = shot, Fps = 60, Scene = HarnessScene.Build, InputOverride = script });
+        var host = new DesktopHost(world, new DesktopHostOptions { Frames = 50, ScreenshotPath = shot, Fps = 60, Clock = new FixedFrameClock(1f / 60f), Scene = HarnessScene.Build, InputOverride = script });
 
         int exit;
         float pulse;

@@ -94,3 +94,20 @@ public class PressPositionTests
         }
     }
 }
+
+public class ScriptedReadTests
+{
+    [Fact]
+    public void A_scheduled_press_and_release_that_come_due_in_one_read_are_a_click()
+    {
+        // Ten steps a frame: the press of step 3 and the release of step 4 are read together.
+        using var ui = new UiScene();
+        ui.Host.FrameTime = 10f / 60f;
+        var button = ui.Button("Button", Vector2.Zero);
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        ui.Input.ClickAt(3, new Vector2(270f, 480f));
+        ui.Host.Step(3);
+        Assert.Equal(1, clicks);
+    }
+}

@@ -65,11 +65,11 @@ public static class ControlsPageBuilder
     /// <summary>A key on a dark cap at the left, what it does beside it.</summary>
     private static void Row(SceneObject box, string key, string action, ref float y)
     {
-        var cap = UiKit.Rect("Key", box, UiKit.Centre, new Vector2(-225f, y), new Vector2(290f, 58f));
+        var cap = UiKit.Rect("Key", box, UiKit.Centre, new Vector2(-225f, y), new Vector2(330f, 58f));
         // Flat, so that it does not read as a button to press.
         UiKit.Panel(cap, UiKit.Hex(0x2B2D42), raycastTarget: false);
-        UiKit.TextFill("Text", cap, key, 30f, UiKit.Hex(0xFFE066));
-        UiKit.Text("Action", box, UiKit.Centre, new Vector2(190f, y), new Vector2(480f, 58f), action, 32f, Ink, TextAlignment.Left);
+        UiKit.TextFill("Text", cap, key, 36f, UiKit.Hex(0xFFE066));
+        UiKit.Text("Action", box, UiKit.Centre, new Vector2(190f, y), new Vector2(480f, 58f), action, 38f, Ink, TextAlignment.Left);
         y -= 70f;
     }
 }
