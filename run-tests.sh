@@ -23,9 +23,17 @@ if command -v dpkg >/dev/null 2>&1; then
   fi
 fi
 
+# The first display number with no server: no lock file, and no socket in the abstract namespace
+# (which a server in another root or container of this machine holds without a lock file here).
+free_display() {
+  local n=99
+  while [ -e "/tmp/.X$n-lock" ] || grep -q "/tmp/.X11-unix/X$n\$" /proc/net/unix 2>/dev/null; do n=$((n + 1)); done
+  echo "$n"
+}
+
 if command -v xvfb-run >/dev/null 2>&1 && [ -z "${DISPLAY:-}" ]; then
   # -noreset: a server whose last client leaves resets and refuses connections meanwhile, which
   # would fail a window opened in that moment.
-  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test Ringfire.sln "$@"
+  exec xvfb-run -n "$(free_display)" -s "-screen 0 1280x1024x24 -noreset" dotnet test Ringfire.sln "$@"
 fi
 exec dotnet test Ringfire.sln "$@"

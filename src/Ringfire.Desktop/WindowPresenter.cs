@@ -85,6 +85,7 @@ public sealed class WindowPresenter : IPresenter
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
         }
+        WindowIcon.Set(world.Platform.DataPath);
         placer.Apply(start);
         if (!start.Fullscreen) FitToWorkArea();
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -54,8 +54,11 @@ public sealed class NoDisplayTests : IDisposable
 
         public static int FreeDisplayNumber()
         {
-            for (int n = 170; n < 400; n++)
-                if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
+            // A server in another root of this machine shows only by its socket in the abstract namespace.
+            var sockets = File.Exists("/proc/net/unix") ? File.ReadAllText("/proc/net/unix") : "";
+            for (int n = 170 + Random.Shared.Next(100); n < 600; n++)
+                if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock") && !sockets.Contains($"/tmp/.X11-unix/X{n}\n", StringComparison.Ordinal))
+                    return n;
             throw new InvalidOperationException("no free display number");
         }
 
