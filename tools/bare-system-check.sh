@@ -53,6 +53,12 @@ enter "$work/sdk"
 in_root "$work/sdk" apt-get update -qq
 in_root "$work/sdk" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends \
   ca-certificates libicu72 libssl3 zlib1g libstdc++6 libgcc-s1 >/dev/null
+# Certificate authorities this machine trusts beyond Debian's (a network's own), so that the root
+# reaches the package registries as this machine does.
+if compgen -G "/usr/local/share/ca-certificates/*.crt" >/dev/null; then
+  cp /usr/local/share/ca-certificates/*.crt "$work/sdk/usr/local/share/ca-certificates/"
+  in_root "$work/sdk" update-ca-certificates >/dev/null 2>&1
+fi
 mkdir -p "$work/sdk/usr/share/dotnet"
 cp -a "$dotnet_dir/." "$work/sdk/usr/share/dotnet/"
 ln -sf /usr/share/dotnet/dotnet "$work/sdk/usr/bin/dotnet"
