@@ -29,7 +29,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         "/Library/Fonts/Arial Bold.ttf",
     };
 
-    /// <summary>Fonts that characters the font in use lacks are taken from, first to last: the shipped family's regular face, then common system fonts that cover other scripts.</summary>
+    /// <summary>Fonts of the system that characters the font in use lacks are taken from, first to last: the shipped font's family, then common fonts that cover other scripts.</summary>
     public static readonly string[] FallbackFonts =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -96,8 +96,9 @@ internal sealed unsafe class TextRenderer : IDisposable
     internal static IEnumerable<string> Candidates(string? assetsPath) =>
         assetsPath is null ? FontCandidates : FontCandidates.Prepend(Path.Combine(assetsPath, ShippedFont));
 
-    /// <summary>Font files to take characters from that the font in use lacks, in order.</summary>
-    internal static IEnumerable<string> FallbackCandidates(string? assetsPath) => FallbackFonts;
+    /// <summary>Font files to take characters from that the font in use lacks, in order: the shipped one (for a font of the system in use), then <see cref="FallbackFonts"/>.</summary>
+    internal static IEnumerable<string> FallbackCandidates(string? assetsPath) =>
+        assetsPath is null ? FallbackFonts : FallbackFonts.Prepend(Path.Combine(assetsPath, ShippedFont));
 
     /// <summary>The characters the atlas is made of: Latin-1 covers the game's own texts, then <see cref="NumberCharacters"/>.</summary>
     internal static int[] Codepoints() => [.. Enumerable.Range(32, 224), .. NumberCharacters];
@@ -110,14 +111,6 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Characters that take no place and show nothing: the marks of writing direction some cultures put round a sign.</summary>
     public static bool DrawsNothing(int codepoint) =>
         codepoint >= 0x0600 && Rune.IsValid(codepoint) && Rune.GetUnicodeCategory(new Rune(codepoint)) == UnicodeCategory.Format;
-
-    /// <summary>Whether the atlas has a glyph of its own for every character of <paramref name="text"/> that shows.</summary>
-    public bool Covers(string text)
-    {
-        foreach (var r in text.EnumerateRunes())
-            if (!DrawsNothing(r.Value) && r.Value is not ('\n' or '\t') && !inAtlas.Contains(r.Value)) return false;
-        return true;
-    }
 
     /// <summary>Fallback font files the atlas took glyphs from.</summary>
     public IReadOnlyList<string> FallbackPaths { get; } = [];
