@@ -21,8 +21,8 @@ if [ -n "$against" ] && [ ! -x "$against/Ringfire" ]; then
   echo "first-frame: no published program in $against" >&2
   exit 2
 fi
-dotnet publish src/Ringfire -c Release -r linux-x64 --self-contained false -o out/ringfire -v q -nologo >/dev/null
-dotnet publish bench/Ringfire.WindowBench -c Release -r linux-x64 --self-contained false -o out/window-bench -v q -nologo >/dev/null
+dotnet publish src/Ringfire -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o out/ringfire -v q -nologo >/dev/null
+dotnet publish bench/Ringfire.WindowBench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o out/window-bench -v q -nologo >/dev/null
 data="$(mktemp -d)"
 results="$(mktemp -d)"
 trap 'rm -rf "$data" "$results"' EXIT

@@ -9,6 +9,7 @@ public static class MessageWindow
     public static bool Show(string title, string text, double seconds = 10)
     {
         const int width = 520, height = 150, size = 18;
+        if (DisplayProbe.Problem() is not null) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return false;

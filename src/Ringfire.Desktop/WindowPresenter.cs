@@ -70,6 +70,13 @@ public sealed class WindowPresenter : IPresenter
         // The font needs no window: it is rasterised while the window opens.
         var font = TextRenderer.StartLoading(world.Platform.DataPath);
         var start = options.Placement ?? new Placement.WindowPlacement { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen };
+        // The window library does not survive a failed opening: no display is found out first.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            font.GetAwaiter().GetResult()?.Dispose();
+            Log.Error(noDisplay);
+            return false;
+        }
         Raylib.InitWindow(System.Math.Max(start.Width, 64), System.Math.Max(start.Height, 64), options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -78,6 +85,7 @@ public sealed class WindowPresenter : IPresenter
                 (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
             return false;
         }
+        WindowIcon.Set(world.Platform.DataPath);
         placer.Apply(start);
         if (!start.Fullscreen) FitToWorkArea(start.Width, start.Height);
         Raylib.SetExitKey(KeyboardKey.Null);

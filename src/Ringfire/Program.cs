@@ -7,6 +7,8 @@ namespace Ringfire;
 
 internal static class Program
 {
+    private const int NoWindowExitCode = 2;
+
     private static int Main(string[] args)
     {
         // First of all, before the program starts threads of its own: the driver's settings are made by
@@ -49,6 +51,12 @@ internal static class Program
         using var world = new World(options);
         if (settings.ExportPath is not null) return SaveTransfer.Export(world.Platform.WritableDataPath, settings.ExportPath);
         if (settings.ImportPath is not null) return SaveTransfer.Import(world.Platform.WritableDataPath, settings.ImportPath);
+        // Before anything else is opened, so that having no display is one line and nothing more.
+        if (!settings.Headless && Desktop.DisplayProbe.Problem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return NoWindowExitCode;
+        }
         using var instance = settings.Showcase ? null : SingleInstance.Take(world.Platform.WritableDataPath, settings.Headless);
         if (!settings.Showcase && instance is null) return SingleInstance.ExitCode;
         var scene = Scenes.Pick(settings);

@@ -17,6 +17,7 @@ namespace Ringfire.Shots;
 ///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT MOMENT AFTER-FRAMES OUT.png [--autoplay] [--max FRAMES] [--strip COUNT EVERY]
 ///   Ringfire.Shots DATA-DIR WIDTHxHEIGHT now START-FRAME OUT-DIR [--autoplay] --monster-share COUNT EVERY   (the share of the monster left visible)
 ///   Ringfire.Shots --edges FILE.png...   (how smooth each picture's edges are)
+///   Ringfire.Shots --colors FILE.png...   (whether each picture shows something: fails a blank one)
 ///   Ringfire.Shots --side-by-side OUT.png X Y W H FILE.png...   (the same part of each picture, enlarged, side by side)
 /// </summary>
 internal static class Program
@@ -26,6 +27,7 @@ internal static class Program
         // The window draws with the driver set as the game's does.
         Ringfire.Desktop.Rendering.DriverSettings.Apply();
         if (args.Length > 0 && args[0] == "--edges") return EdgeReport.Run(args.Skip(1));
+        if (args.Length > 0 && args[0] == "--colors") return ColorReport.Run(args.Skip(1));
         if (args.Length > 6 && args[0] == "--side-by-side") return SideBySide(args);
         if (args.Length < 5)
         {

@@ -25,17 +25,39 @@ internal sealed unsafe class FontPixels : IDisposable
     public static Task<FontPixels?> StartLoading(int baseSize, int[] codepoints, string? assetsPath) =>
         Task.Run(() => Load(baseSize, codepoints, assetsPath));
 
-    /// <summary>The first font file found, rasterised; null when there is none.</summary>
-    public static FontPixels? Load(int baseSize, int[] codepoints, string? assetsPath)
+    /// <summary>The first font file found, rasterised, with what it lacks of <paramref name="codepoints"/> taken from the fallback fonts; null when there is none.</summary>
+    public static FontPixels? Load(int baseSize, int[] codepoints, string? assetsPath) =>
+        Load(baseSize, codepoints, TextRenderer.Candidates(assetsPath), TextRenderer.FallbackCandidates(assetsPath));
+
+    /// <summary>The first of <paramref name="candidates"/> found, rasterised, with what it lacks taken from the first of <paramref name="fallbacks"/> that have it.</summary>
+    public static FontPixels? Load(int baseSize, int[] codepoints, IEnumerable<string> candidates, IEnumerable<string> fallbacks)
     {
         string? path = null;
-        foreach (var c in TextRenderer.Candidates(assetsPath))
+        foreach (var c in candidates)
             if (File.Exists(c)) { path = c; break; }
         if (path is null) return null;
         var pixels = new FontPixels(path);
         try
         {
-            pixels.Rasterise(File.ReadAllBytes(path), baseSize, codepoints);
+            var file = File.ReadAllBytes(path);
+            var covered = FontCoverage.Covered(file, codepoints);
+            // A character map that cannot be read leaves every character to the one font, as before.
+            if (covered.Count == 0) covered.UnionWith(codepoints);
+            var parts = new List<(byte[] File, int[] Codepoints)> { (file, codepoints.Where(covered.Contains).ToArray()) };
+            var missing = codepoints.Where(c => !covered.Contains(c)).ToList();
+            foreach (var fallback in fallbacks)
+            {
+                if (missing.Count == 0) break;
+                if (!File.Exists(fallback) || System.IO.Path.GetFullPath(fallback) == System.IO.Path.GetFullPath(path)) continue;
+                var other = File.ReadAllBytes(fallback);
+                var got = FontCoverage.Covered(other, missing);
+                if (got.Count == 0) continue;
+                parts.Add((other, missing.Where(got.Contains).ToArray()));
+                missing.RemoveAll(got.Contains);
+                pixels.Fallbacks.Add(fallback);
+            }
+            pixels.Missing = missing;
+            pixels.Rasterise(parts, baseSize);
         }
         catch (IOException)
         {
@@ -43,6 +65,21 @@ internal sealed unsafe class FontPixels : IDisposable
         }
         return pixels;
     }
+
+    /// <summary>Fallback font files that glyphs were taken from, in order.</summary>
+    public List<string> Fallbacks { get; } = new();
+
+    /// <summary>The rasterised glyphs in the atlas's order: each one's character and the size of its picture.</summary>
+    internal List<(int Codepoint, int Width, int Height)> Glyphs()
+    {
+        var list = new List<(int, int, int)>();
+        if (glyphs == null) return list;
+        for (int i = 0; i < glyphCount; i++) list.Add((glyphs[i].Value, glyphs[i].Image.Width, glyphs[i].Image.Height));
+        return list;
+    }
+
+    /// <summary>Characters asked for that no font had; they are drawn as the missing-glyph mark.</summary>
+    public IReadOnlyList<int> Missing { get; private set; } = [];
 
     /// <summary>
     /// Uploads the atlas and hands over the glyphs as a loaded font, as the library's own font
@@ -79,15 +116,38 @@ internal sealed unsafe class FontPixels : IDisposable
     private const int Padding = 4;
     private int glyphCount;
 
-    private void Rasterise(byte[] file, int baseSize, int[] codepoints)
+    private void Rasterise(List<(byte[] File, int[] Codepoints)> parts, int baseSize)
     {
-        fixed (byte* data = file)
-        fixed (int* points = codepoints)
+        var loaded = new List<(nint Glyphs, int Count)>();
+        foreach (var (file, codepoints) in parts)
         {
-            glyphs = Raylib.LoadFontData(data, file.Length, baseSize, points, codepoints.Length, FontType.Default);
+            if (codepoints.Length == 0) continue;
+            GlyphInfo* part;
+            fixed (byte* data = file)
+            fixed (int* points = codepoints)
+                part = Raylib.LoadFontData(data, file.Length, baseSize, points, codepoints.Length, FontType.Default);
+            if (part == null)
+            {
+                foreach (var (g, n) in loaded) Raylib.UnloadFontData((GlyphInfo*)g, n);
+                return;
+            }
+            loaded.Add(((nint)part, codepoints.Length));
         }
-        if (glyphs == null) return;
-        glyphCount = codepoints.Length;
+        if (loaded.Count == 0) return;
+        glyphCount = loaded.Sum(l => l.Count);
+        if (loaded.Count == 1) glyphs = (GlyphInfo*)loaded[0].Glyphs;
+        else
+        {
+            // One list of every font's glyphs, as one font's loading makes it; the images move over.
+            glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(glyphCount * sizeof(GlyphInfo)));
+            int at = 0;
+            foreach (var (g, n) in loaded)
+            {
+                Buffer.MemoryCopy((void*)g, glyphs + at, (long)(glyphCount - at) * sizeof(GlyphInfo), (long)n * sizeof(GlyphInfo));
+                Raylib.MemFree((void*)g);
+                at += n;
+            }
+        }
         Rectangle* packed = null;
         atlas = Raylib.GenImageFontAtlas(glyphs, &packed, glyphCount, baseSize, Padding, 0);
         recs = packed;

@@ -51,7 +51,9 @@ internal sealed unsafe class GlyphAtlas
         get
         {
             int i = codepoint is >= 0 and < 256 ? latin[codepoint] : others.GetValueOrDefault(codepoint, -1);
-            return ref glyphs[i < 0 ? fallback : i];
+            if (i >= 0) return ref glyphs[i];
+            TextRenderer.CountMissing();
+            return ref glyphs[fallback];
         }
     }
 

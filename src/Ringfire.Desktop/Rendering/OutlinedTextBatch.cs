@@ -50,6 +50,7 @@ internal sealed class OutlinedTextBatch : IDisposable
                 x = 0f;
                 continue;
             }
+            if (TextRenderer.DrawsNothing(cp)) continue;
             ref readonly var g = ref atlas[cp];
             if (cp != ' ' && cp != '\t') Quad(g, position + new Vector2(x, y) + g.Offset * scale, g.Size * scale, reach, reachUv, fill, outline);
             x += g.Advance * scale + spacing;

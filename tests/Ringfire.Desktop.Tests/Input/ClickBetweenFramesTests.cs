@@ -1,3 +1,4 @@
+using Ringfire.Desktop.Tests.Support;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ringfire.Engine.UI;
@@ -13,7 +14,7 @@ public class ClickBetweenFramesTests
     [SkippableFact]
     public void A_click_between_two_frames_is_one_press_and_one_release_of_the_next_frame()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        WindowDisplay.Require();
         using var temp = new TempFolder();
         var world = new World(new WorldOptions { DataDirectory = temp.File("data") });
         FastClicker? clicker = null;

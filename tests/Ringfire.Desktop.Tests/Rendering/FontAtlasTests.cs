@@ -6,7 +6,7 @@ using Ringfire.Desktop.Tests.Support;
 namespace Ringfire.Desktop.Tests.Rendering;
 
 /// <summary>The font rasterised off the GL thread, with mipmaps of its own, looks as the library's own loading and the driver's mipmaps make it.</summary>
-public class FontAtlasTests
+public unsafe class FontAtlasTests
 {
     [SkippableFact]
     public void Texts_drawn_with_the_atlas_made_beside_the_window_match_the_font_the_library_loads_itself()
@@ -14,7 +14,9 @@ public class FontAtlasTests
         using var window = new RenderWindow();
         string? path = window.Text.FontPath;
         Skip.If(path is null, "no TrueType font installed");
-        var codepoints = Enumerable.Range(32, 224).ToArray();
+        Skip.If(window.Text.FallbackPaths.Count > 0, "glyphs came from a fallback font too; the library loads one font file");
+        // The characters of the atlas, in its order.
+        var codepoints = Enumerable.Range(0, window.Text.Font.GlyphCount).Select(i => window.Text.Font.Glyphs[i].Value).ToArray();
         var reference = Raylib.LoadFontEx(path!, window.Text.Font.BaseSize, codepoints, codepoints.Length);
         try
         {
@@ -30,6 +32,7 @@ public class FontAtlasTests
                 ("1000.0 M", new Vector2(10.3f, 20.6f), 64.2f),
                 ("FIRE RATE >>", new Vector2(12.1f, 120.4f), 31.7f),
                 ("$0/SEC +30 ÅÉ?", new Vector2(14.7f, 200.2f), 17.3f),
+                ("10\u066B5 M 1\u202F234 \u22125", new Vector2(14.2f, 230.8f), 21.9f),
                 ("tiny text 7/7/7", new Vector2(16.2f, 260.9f), 9.1f),
                 ("smaller still 1495973", new Vector2(18.8f, 300.5f), 5.6f),
                 ("dot", new Vector2(20.4f, 330.1f), 2.3f),

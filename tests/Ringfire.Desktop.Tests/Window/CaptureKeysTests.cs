@@ -1,3 +1,4 @@
+using Ringfire.Desktop.Tests.Support;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ringfire.Engine.Core;
@@ -17,7 +18,7 @@ public class CaptureKeysTests
     [SkippableFact]
     public void F12_and_ctrl_F12_write_only_the_games_screenshot_into_the_data_folder()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        WindowDisplay.Require();
         using var temp = new TempFolder();
         var workingDirectory = Directory.CreateDirectory(temp.File("cwd")).FullName;
         var data = temp.File("data");

@@ -10,8 +10,7 @@ public class GameWindowTests
     [SkippableFact]
     public void The_game_plays_120_frames_in_the_window_and_draws_its_field_and_hud()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        WindowDisplay.Require();
         using var temp = new TempFolder();
         var shot = temp.File("game.png");
         var world = new World(new WorldOptions { DataDirectory = temp.File("data"), AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets") });

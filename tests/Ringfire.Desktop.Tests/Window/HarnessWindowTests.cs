@@ -14,8 +14,7 @@ public class HarnessWindowTests
     [SkippableFact]
     public void The_harness_in_the_window_shows_a_level_and_the_win_panel_pulsing_after_a_click()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        WindowDisplay.Require();
         LevelManager.OnLevelComplete = null;
         LevelManager.OnLevelFail = null;
         using var temp = new TempFolder();

@@ -29,8 +29,7 @@ public class HeadlessMatchesWindowTests
     [InlineData(144, false)]
     public void A_seeded_minute_played_by_the_bot_ends_in_the_same_game_in_the_window_and_headless(int framesPerSecond, bool buildWhileOpening)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        WindowDisplay.Require();
 
         var window = Play(inWindow: true, framesPerSecond, buildWhileOpening);
         var headless = Play(inWindow: false, framesPerSecond);

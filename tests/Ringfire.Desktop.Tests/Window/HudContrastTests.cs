@@ -24,7 +24,7 @@ public class HudContrastTests(ITestOutputHelper output)
     [MemberData(nameof(Moments))]
     public void Every_label_reaches_4_5_to_1_and_large_numbers_3_to_1(string moment, float money)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        WindowDisplay.Require();
         using var temp = new TempFolder();
         var shot = temp.File($"{moment}.png");
         var world = new World(new WorldOptions { DataDirectory = temp.File("data"), AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets") });

@@ -1,3 +1,4 @@
+using Ringfire.Desktop.Tests.Support;
 using Ringfire.Desktop.Showcase;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
@@ -14,8 +15,7 @@ namespace Ringfire.Desktop.Tests.Window;
 public class LateShowWindowTests
 {
     private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        WindowDisplay.Require();
 
     public static TheoryData<int, int, bool[]> Runs => new()
     {

@@ -1,3 +1,4 @@
+using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.TestSupport;
 
@@ -9,7 +10,7 @@ public class SceneWhileOpeningWindowTests
     [SkippableFact]
     public void The_scene_built_while_the_window_opens_is_built_on_another_thread_and_drawn()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run");
+        WindowDisplay.Require();
         using var temp = new TempFolder();
         var world = new World(new WorldOptions { DataDirectory = temp.File("data") });
         var journal = new List<string>();

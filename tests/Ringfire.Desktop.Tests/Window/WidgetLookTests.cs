@@ -13,7 +13,7 @@ public class WidgetLookTests
     [SkippableFact]
     public void Usable_pressed_and_greyed_buttons_look_different_on_screen()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is unset");
+        WindowDisplay.Require();
         using var temp = new TempFolder();
         var shot = temp.File("buttons.png");
         var script = new ScriptedInput();

@@ -1,3 +1,4 @@
+using Ringfire.Desktop.Tests.Support;
 using Raylib_cs;
 using Ringfire.Desktop.Placement;
 using Ringfire.Engine.Core;
@@ -13,8 +14,7 @@ public class WindowPlacementWindowTests
     [InlineData(true)]
     public void The_window_opens_as_it_was_left_fitted_to_the_display_and_is_written_back(bool fullscreen)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        WindowDisplay.Require();
         using var temp = new TempFolder();
         var file = temp.File("window.json");
         // Far to the right of any display this machine has.

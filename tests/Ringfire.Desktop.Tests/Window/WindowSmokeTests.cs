@@ -11,8 +11,7 @@ namespace Ringfire.Desktop.Tests.Window;
 public class WindowSmokeTests
 {
     private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        WindowDisplay.Require();
 
     [SkippableFact]
     public void Showcase_runs_120_frames_and_its_last_frame_is_a_lit_picture()

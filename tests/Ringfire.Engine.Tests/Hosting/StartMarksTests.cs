@@ -43,12 +43,15 @@ public class StartMarksTests
 
         // The process started long before this test; the marks fall within this run, in order,
         // as far apart as the stages took (1 ms of rounding each, and the start's 10 ms grain).
-        Assert.InRange(marks["opening"], started.TotalMilliseconds - 20, lived.TotalMilliseconds + 20);
+        // Against the process's start the marks are read from the wall clock and the stopwatch in
+        // turn, which a busy machine may hold apart for a scheduling slice or two: 250 ms of slack.
+        const double Slack = 250;
+        Assert.InRange(marks["opening"], started.TotalMilliseconds - Slack, lived.TotalMilliseconds + Slack);
         Assert.InRange(marks["sound open alongside"], marks["opening"] - 1, marks["scene built alongside"] + 1);
         Assert.InRange(marks["scene built alongside"], marks["opening"] - 1, marks["output open"] + 1);
         Assert.InRange(marks["output open"] - marks["opening"], OpeningMs - 2, OpeningMs + 2000);
         Assert.InRange(marks["first step"] - marks["output open"], FirstStepMs - 2, FirstStepMs + 2000);
-        Assert.InRange(first, marks["first step"] - 1, lived.TotalMilliseconds + 20);
+        Assert.InRange(first, marks["first step"] - 1, lived.TotalMilliseconds + Slack);
     }
 
     private sealed class SlowPresenter : IPresenter

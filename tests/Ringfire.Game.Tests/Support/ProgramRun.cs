@@ -15,9 +15,9 @@ public static class ProgramRun
     /// <summary>True when this process runs as root, for which file permissions do not hold.</summary>
     public static bool IsAdministrator => Environment.UserName == "root";
 
-    public static ProgramResult Run(string[] args, IReadOnlyDictionary<string, string>? environment = null, bool unprivileged = false, int timeoutMs = 120_000)
+    public static ProgramResult Run(string[] args, IReadOnlyDictionary<string, string>? environment = null, bool unprivileged = false, int timeoutMs = 120_000, string[]? unset = null)
     {
-        using var p = Start("Ringfire.dll", args, environment, unprivileged);
+        using var p = Start("Ringfire.dll", args, environment, unprivileged, unset);
         var error = new StringBuilder();
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.Append(e.Data).Append('\n'); };
         p.OutputDataReceived += (_, _) => { };
@@ -33,18 +33,19 @@ public static class ProgramRun
     }
 
     /// <summary>Starts a program built beside the tests; the caller reads or drains its outputs.</summary>
-    public static Process Start(string dll, string[] args, IReadOnlyDictionary<string, string>? environment = null, bool unprivileged = false)
+    public static Process Start(string dll, string[] args, IReadOnlyDictionary<string, string>? environment = null, bool unprivileged = false, string[]? unset = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         bool drop = unprivileged && IsAdministrator;
+        var folder = drop ? UnprivilegedCopy.Folder(dotnet) : AppContext.BaseDirectory;
         var info = new ProcessStartInfo(drop ? "setpriv" : dotnet)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = folder,
         };
         if (drop)
         {
@@ -53,11 +54,12 @@ public static class ProgramRun
             info.Environment["HOME"] = Path.GetTempPath();
             info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         }
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
+        info.ArgumentList.Add(Path.Combine(folder, dll));
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_DbgEnableMiniDump"] = "0";
         if (environment is not null)
             foreach (var (k, v) in environment) info.Environment[k] = v;
+        foreach (var k in unset ?? []) info.Environment.Remove(k);
         return Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
     }
 }

@@ -55,8 +55,7 @@ public sealed class ProgramEndTests : IDisposable
     [MemberData(nameof(Faults))]
     public void A_fault_outside_any_behaviour_ends_the_program_with_its_message_in_the_log_and_a_failing_exit_code(string host, string message, string[] args)
     {
-        Skip.If(host == "window" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        if (host == "window") WindowDisplay.Require();
         var arguments = args.Select(a => a.Replace("{data}", data, StringComparison.Ordinal)).Concat(new[] { "--data-dir", data }).ToArray();
 
         var (exit, errors) = ProgramProcess.Run(120_000, arguments);

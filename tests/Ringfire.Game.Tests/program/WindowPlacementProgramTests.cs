@@ -23,7 +23,7 @@ public sealed class WindowPlacementProgramTests : IDisposable
     [SkippableFact]
     public void The_remembered_size_comes_back_and_an_explicit_size_lasts_one_run()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        WindowDisplay.Require();
         var file = Path.Combine(temp.Path, "window.json");
         Assert.Equal((540, 960), Run());
         Assert.True(File.Exists(file));

@@ -16,7 +16,7 @@ public sealed class WindowStartTests : IDisposable
     [SkippableFact]
     public void A_damaged_save_opened_while_the_window_opens_is_moved_aside_with_its_warning_on_standard_error()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is unset (run under xvfb-run to open the window)");
+        WindowDisplay.Require();
         var save = Path.Combine(temp.Path, "progress.db");
         File.WriteAllBytes(save, Enumerable.Range(0, 9000).Select(i => (byte)(i * 31)).ToArray());
         var shot = temp.File("shot.png");
