@@ -19,6 +19,8 @@ public sealed class HostLoop
     private readonly IPresenter presenter;
     private IAudioBackend? installedAudio;
     private bool open;
+    // From the run's opening to its close, World.Current and the static log are the loop's world's.
+    private IDisposable? run;
     private Stage stage;
 
     public HostLoop(World world, HostLoopOptions options)
@@ -50,6 +52,7 @@ public sealed class HostLoop
     /// </summary>
     public bool Open()
     {
+        run ??= World.BeginRun();
         if (open) return true;
         stage = Stage.Opening;
         Mark("opening");
@@ -159,6 +162,7 @@ public sealed class HostLoop
     /// <summary>Closes what <see cref="Open"/> opened: the output, the sound device, the input. Faults propagate.</summary>
     public void Close()
     {
+        using var ending = EndOfRun();
         if (!open) return;
         open = false;
         stage = Stage.Closing;
@@ -170,6 +174,13 @@ public sealed class HostLoop
         {
             presenter.Close(World);
         }
+    }
+
+    private IDisposable? EndOfRun()
+    {
+        var ending = run;
+        run = null;
+        return ending;
     }
 
     /// <summary>
