@@ -33,6 +33,7 @@ public sealed partial class World
             worldBefore = RunningHere.Value;
             RunningHere.Value = world;
             logBefore = Log.Enter(world.LogSink);
+            world.LogSink.SetRunning(true);
         }
 
         public void Dispose()
@@ -41,6 +42,7 @@ public sealed partial class World
             ended = true;
             if (ReferenceEquals(RunningHere.Value, world)) RunningHere.Value = worldBefore;
             Log.Leave(world.LogSink, logBefore);
+            world.LogSink.SetRunning(false);
         }
     }
 }

@@ -8,9 +8,10 @@ namespace Ringfire.Engine.Diagnostics;
 /// </summary>
 public sealed class LogSink
 {
-    // The sinks with a file, for entries written outside any world: while exactly one world is
-    // alive (the program's case) they go to its file, as lines of that world would.
-    private static readonly List<LogSink> WithFile = new();
+    // Sinks of worlds a host is running, for entries written outside any world (a signal's
+    // handler, on a thread of the runtime's): while exactly one runs (the program's case) they go
+    // to its file, as lines of that world would.
+    private static readonly List<LogSink> Running = new();
 
     private readonly object gate = new();
     private readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
@@ -21,15 +22,13 @@ public sealed class LogSink
     private int repeats;
     private bool closed;
 
+    /// <param name="file">The world's file; null for the sink of code outside any world, which no capture joins.</param>
     internal LogSink(LogFile? file)
     {
         this.file = file;
-        if (file is not null)
-        {
-            lock (WithFile) WithFile.Add(this);
-        }
         // Captures begun where this sink's world is made hear it from every thread.
-        foreach (var c in LogCapture.InFlow) c.Attach(this);
+        if (file is not null)
+            foreach (var c in LogCapture.InFlow) c.Attach(this);
     }
 
     /// <summary>Writes an entry of the given level.</summary>
@@ -86,13 +85,23 @@ public sealed class LogSink
                 // A closed standard error must not take the game down.
             }
         }
-        (file ?? LoneFile())?.Append(entry);
+        if (file is not null) file.Append(entry);
+        else LoneFile()?.Append(entry);
     }
 
-    private LogFile? LoneFile()
+    private static LogFile? LoneFile()
     {
-        if (closed) return null;
-        lock (WithFile) return WithFile.Count == 1 ? WithFile[0].file : null;
+        lock (Running) return Running.Count == 1 && !Running[0].closed ? Running[0].file : null;
+    }
+
+    /// <summary>A host runs this sink's world (<paramref name="running"/>) or stopped.</summary>
+    internal void SetRunning(bool running)
+    {
+        lock (Running)
+        {
+            Running.Remove(this);
+            if (running && file is not null) Running.Add(this);
+        }
     }
 
     internal void AddCapture(LogCapture capture)
@@ -112,7 +121,7 @@ public sealed class LogSink
     internal void Close()
     {
         lock (gate) closed = true;
-        lock (WithFile) WithFile.Remove(this);
+        SetRunning(false);
         file?.Dispose();
     }
 }

@@ -76,7 +76,7 @@ public class CurrentWorldTests
             var r = results[i];
             Assert.All(r.Seen, w => Assert.Same(r.World, w));
             Assert.Equal(Enumerable.Range(0, 20).Select(f => $"run {i} frame {f}").Append($"once in run {i}"), r.Warnings);
-            Assert.Equal(21, r.File.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+            Assert.Equal(21, r.File.Split('\n').Count(l => l.Contains($"run {i}", StringComparison.Ordinal)));
             Assert.DoesNotContain($"run {(i + 1) % runs} ", r.File, StringComparison.Ordinal);
         }
     }

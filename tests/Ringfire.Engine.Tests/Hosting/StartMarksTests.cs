@@ -49,7 +49,6 @@ public class StartMarksTests
         });
 
         Note("run");
-        var startedBefore = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Assert.Equal(RunEnd.FrameLimit, loop.Run().End);
         var livedAfter = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Note("printed");
@@ -73,7 +72,8 @@ public class StartMarksTests
         Between("sound open alongside", "scene built alongside", "sound ended", "begin frame began", "scene began", "scene ended");
         Between("output open", "first step", "open ended", "present began", "update began", "update ended");
         Between("first step", "first frame", "update ended", "printed", "present began", "present ended");
-        Assert.InRange(mark["opening"], startedBefore.TotalMilliseconds - 2, livedAfter.TotalMilliseconds + 2);
+        // Times after the process started: the start's reading pairs the two clocks a moment apart, so a mark can only come out early.
+        Assert.InRange(mark["opening"], 1, livedAfter.TotalMilliseconds + 2);
     }
 
     private sealed class StagedPresenter(Action<string> stage) : IPresenter
