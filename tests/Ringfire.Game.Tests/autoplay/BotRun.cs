@@ -21,6 +21,12 @@ internal sealed class BotRun
 
     public required int MostPiecesAlive { get; init; }
 
+    /// <summary>Hit pieces made in the run.</summary>
+    public required int PiecesMade { get; init; }
+
+    /// <summary>The longest a hit piece stayed in the scene, in game seconds (those still there at the end counted to the end).</summary>
+    public required double LongestPieceLife { get; init; }
+
     /// <summary>The monster and its breaks when each win panel came up.</summary>
     public required List<(int Monster, int Breaks)> Defeats { get; init; }
 
@@ -37,12 +43,23 @@ internal sealed class BotRun
         var defeats = new List<(int, int)>();
         bool panelWasUp = false;
         double nextLook = LookEvery;
+        var pieceBorn = new Dictionary<Ringfire.Engine.Scene.SceneObject, double>(ReferenceEqualityComparer.Instance);
+        int piecesMade = 0;
+        double longestLife = 0;
         int frames = (int)Math.Round(seconds / frameTime);
         for (int f = 0; f < frames; f++)
         {
             game.Step();
             var world = game.World;
-            mostPieces = Math.Max(mostPieces, world.Find("PieceGroup")?.Children.Count ?? 0);
+            var pieces = world.Find("PieceGroup")?.Children ?? [];
+            mostPieces = Math.Max(mostPieces, pieces.Count);
+            foreach (var p in pieces)
+                if (pieceBorn.TryAdd(p, world.Time.Time)) piecesMade++;
+            foreach (var (p, born) in pieceBorn.Where(e => e.Key.IsDestroyed || !pieces.Contains(e.Key)).ToList())
+            {
+                longestLife = Math.Max(longestLife, world.Time.Time - born);
+                pieceBorn.Remove(p);
+            }
             bool panelUp = GameManager.Instance.winPanel is { ActiveSelf: true };
             if (panelUp && !panelWasUp) defeats.Add((MonsterController.Instance.monsterIndex, MonsterController.Instance.brokenIndex));
             panelWasUp = panelUp;
@@ -52,8 +69,11 @@ internal sealed class BotRun
                 farthest = Math.Max(farthest, OffRing());
             }
         }
+        foreach (var born in pieceBorn.Values) longestLife = Math.Max(longestLife, game.World.Time.Time - born);
         return new BotRun
         {
+            PiecesMade = piecesMade,
+            LongestPieceLife = longestLife,
             FarthestOffRing = farthest,
             MostPiecesAlive = mostPieces,
             Defeats = defeats,

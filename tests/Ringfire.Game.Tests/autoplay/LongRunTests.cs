@@ -20,7 +20,11 @@ public class LongRunTests(LongRunFixture runs) : IClassFixture<LongRunFixture>
     [Fact]
     public void Hit_pieces_never_pile_up()
     {
-        Assert.InRange(runs.First.MostPiecesAlive, 1, 99);
+        // Each piece falls onto the collector, where it turns into a coin at once, or past its
+        // edge, below which it is removed: a second or two of fall either way. One that stayed
+        // longer was left behind, and enough of those pile up.
+        Assert.True(runs.First.PiecesMade > 1000, $"{runs.First.PiecesMade} pieces made");
+        Assert.InRange(runs.First.LongestPieceLife, 0.1, 4.0);
     }
 
     [Fact]
