@@ -1,2 +1,1 @@
-// The log and its once-only messages are process-wide: run tests one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: every world has its own log, and a capture hears only the code it can see.

@@ -113,24 +113,22 @@ public sealed class AnalyticsService
             pendingAnswers.RemoveAt(i--);
             var answer = AuthorizationAnswer;
             Record("authorization-answer", AnswerText(answer), null, null);
-            try
-            {
-                switch (answer)
-                {
-                    case TrackingAuthorization.NotDetermined: listener.OnNotDetermined(); break;
-                    case TrackingAuthorization.Restricted: listener.OnRestricted(); break;
-                    case TrackingAuthorization.Denied: listener.OnDenied(); break;
-                    default: listener.OnAuthorized(); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Faults.Report(FaultPhase.AnswerCallback, listener.GetType().Name, (listener as Scene.Component)?.SceneObject, e);
-            }
+            Faults.Guard(FaultPhase.AnswerCallback, listener.GetType().Name, (listener as Scene.Component)?.SceneObject, (listener, answer), static s => Answer(s.listener, s.answer));
         }
     }
 
     /// <summary>Writes what was tracked before a start that never came, so that nothing tracked is lost.</summary>
+    private static void Answer(ITrackingAuthorizationListener listener, TrackingAuthorization answer)
+    {
+        switch (answer)
+        {
+            case TrackingAuthorization.NotDetermined: listener.OnNotDetermined(); break;
+            case TrackingAuthorization.Restricted: listener.OnRestricted(); break;
+            case TrackingAuthorization.Denied: listener.OnDenied(); break;
+            default: listener.OnAuthorized(); break;
+        }
+    }
+
     internal void Close() => DeliverQueued();
 
     private void DeliverQueued()

@@ -14,6 +14,7 @@ namespace Ringfire.Engine.Animation;
 public sealed class Animator : Component
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
+    private static readonly ConcurrentDictionary<string, string> EventPhases = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
@@ -80,8 +81,7 @@ public sealed class Animator : Component
         if (target.IsDestroyed) return;
         var method = EventMethods.GetOrAdd((target.GetType(), name), static key => FindEventMethod(key.Item1, key.Item2));
         if (method is null) return;
-        try { method.Invoke(target, null); }
-        catch (TargetInvocationException e) { Faults.Report("animation event " + name, target, e.InnerException ?? e); }
+        Faults.Guard(EventPhases.GetOrAdd(name, static n => "animation event " + n), target, (method, target), static s => s.method.Invoke(s.target, BindingFlags.DoNotWrapExceptions, null, null, null));
     }
 
     private static MethodInfo? FindEventMethod(Type type, string name)

@@ -18,7 +18,7 @@ public sealed partial class World
     private ResourceStore? resources;
     private HapticFeedback? haptics;
     private AnalyticsService? analytics;
-    private LogFile? logFile;
+    private LogSink? logBefore;
 
     /// <summary>Platform facts: kind (overridable in tests), product name, data folders.</summary>
     public PlatformInfo Platform => platform ??= new PlatformInfo(Options);
@@ -54,11 +54,15 @@ public sealed partial class World
         return store;
     }
 
-    private void InitServices()
+    /// <summary>Where this world's log entries go: its file and the captures listening.</summary>
+    public LogSink LogSink { get; private set; } = null!;
+
+    // The world's log is made first, so that everything the world starts (threads included)
+    // writes to it; code that goes on here after the world is made does too.
+    private void InitLog()
     {
-        Log.BeginRun();
-        logFile = new LogFile(() => Platform.LogFilePath);
-        Log.AttachFile(logFile);
+        LogSink = new LogSink(new LogFile(() => Platform.LogFilePath));
+        logBefore = Log.Enter(LogSink);
     }
 
     private void AdvanceServices()
@@ -81,10 +85,7 @@ public sealed partial class World
         analytics?.Close();
         store?.Dispose();
         database?.Dispose();
-        if (logFile is not null)
-        {
-            Log.DetachFile(logFile);
-            logFile.Dispose();
-        }
+        Log.Leave(LogSink, logBefore);
+        LogSink.Close();
     }
 }

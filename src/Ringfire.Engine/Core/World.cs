@@ -28,6 +28,7 @@ public sealed partial class World : IDisposable
     public World(WorldOptions options)
     {
         Options = options;
+        InitLog();
         Random = new Random(options.Seed);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -36,8 +37,6 @@ public sealed partial class World : IDisposable
         Tweens = new TweenRunner(this);
         Routines = new RoutineRunner(this);
         Ui = new UiSystem(this);
-        InitServices();
-        BecomeCurrent();
     }
 
     public WorldOptions Options { get; }
@@ -156,7 +155,7 @@ public sealed partial class World : IDisposable
     /// <summary>Closes the world's services (the store, the log file, audio).</summary>
     public void Dispose()
     {
-        StopBeingCurrent();
+        if (ReferenceEquals(RunningHere.Value, this)) RunningHere.Value = null;
         Audio.Dispose();
         DisposeServices();
         DisposePhysics();

@@ -1,14 +1,40 @@
 namespace Ringfire.Engine.Diagnostics;
 
-/// <summary>Records every log entry written while it is alive (for tests and tools).</summary>
+/// <summary>
+/// Records every log entry written while it is alive (for tests and tools) by the code it can
+/// see: code on this thread and on threads started from here later, and from any thread, the
+/// worlds made here, before or after it began. Captures begun side by side elsewhere (tests run
+/// in parallel) do not see each other's entries.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
+    private static readonly AsyncLocal<LogCapture[]?> Flow = new();
+
     private readonly object gate = new();
     private readonly List<LogEntry> entries = new();
-    private bool disposed;
+    private readonly List<LogSink> sinks = new();
+    private volatile bool disposed;
 
     /// <summary>Starts recording.</summary>
-    public LogCapture() => Log.AddCapture(this);
+    public LogCapture()
+    {
+        var before = Flow.Value ?? [];
+        Flow.Value = [.. before.Where(static c => !c.disposed), this];
+        if (Log.WorldSink is { } sink) Attach(sink);
+    }
+
+    /// <summary>The captures alive where the caller runs.</summary>
+    internal static LogCapture[] InFlow
+    {
+        get
+        {
+            var flow = Flow.Value;
+            if (flow is null) return [];
+            foreach (var c in flow)
+                if (c.disposed) return [.. flow.Where(static x => !x.disposed)];
+            return flow;
+        }
+    }
 
     /// <summary>A copy of the entries recorded so far, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries
@@ -51,8 +77,16 @@ public sealed class LogCapture : IDisposable
         lock (gate) entries.Clear();
     }
 
+    internal void Attach(LogSink sink)
+    {
+        if (disposed) return;
+        lock (gate) sinks.Add(sink);
+        sink.AddCapture(this);
+    }
+
     internal void Add(LogEntry entry)
     {
+        if (disposed) return;
         lock (gate) entries.Add(entry);
     }
 
@@ -61,6 +95,8 @@ public sealed class LogCapture : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Log.RemoveCapture(this);
+        LogSink[] attached;
+        lock (gate) attached = sinks.ToArray();
+        foreach (var sink in attached) sink.RemoveCapture(this);
     }
 }

@@ -20,6 +20,8 @@ public sealed class HostLoop
     private readonly GameSteps gameSteps;
     private IAudioBackend? installedAudio;
     private bool open;
+    // From the run's opening to its close, World.Current and the static log are the loop's world's.
+    private IDisposable? run;
     private Stage stage;
 
     public HostLoop(World world, HostLoopOptions options)
@@ -52,6 +54,7 @@ public sealed class HostLoop
     /// </summary>
     public bool Open()
     {
+        run ??= World.BeginRun();
         if (open) return true;
         stage = Stage.Opening;
         Mark("opening");
@@ -174,6 +177,7 @@ public sealed class HostLoop
     /// <summary>Closes what <see cref="Open"/> opened: the output, the sound device, the input. Faults propagate.</summary>
     public void Close()
     {
+        using var ending = EndOfRun();
         if (!open) return;
         open = false;
         stage = Stage.Closing;
@@ -185,6 +189,13 @@ public sealed class HostLoop
         {
             presenter.Close(World);
         }
+    }
+
+    private IDisposable? EndOfRun()
+    {
+        var ending = run;
+        run = null;
+        return ending;
     }
 
     /// <summary>

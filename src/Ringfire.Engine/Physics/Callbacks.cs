@@ -14,8 +14,7 @@ internal static class Callbacks
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.woken || !b.IsActiveAndEnabled) continue;
-            try { b.OnTriggerEnter(other); }
-            catch (Exception e) { Faults.Report(FaultPhase.TriggerEnter, b, e); }
+            Faults.Guard(FaultPhase.TriggerEnter, b, (b, other), static s => s.b.OnTriggerEnter(s.other));
         }
     }
 
@@ -27,8 +26,8 @@ internal static class Callbacks
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { collides: true } b || !b.woken || !b.IsActiveAndEnabled) continue;
-            try { b.OnCollisionEnter(collision ??= new Collision(otherCollider.SceneObject, otherCollider, point)); }
-            catch (Exception e) { Faults.Report(FaultPhase.CollisionEnter, b, e); }
+            collision ??= new Collision(otherCollider.SceneObject, otherCollider, point);
+            Faults.Guard(FaultPhase.CollisionEnter, b, (b, collision), static s => s.b.OnCollisionEnter(s.collision));
         }
     }
 }

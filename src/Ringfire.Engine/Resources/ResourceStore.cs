@@ -108,8 +108,7 @@ public sealed class ResourceStore
             var r = due[i];
             if (r.IssuedFrame >= frame) { pending.Add(r); continue; }
             // A throwing callback is reported; the requests behind it still complete.
-            try { r.Complete(); }
-            catch (Exception e) { Faults.Report(FaultPhase.LoadCallback, "load of '" + r.Path + "'", null, e); }
+            Faults.Guard(FaultPhase.LoadCallback, "load of '" + r.Path + "'", null, r, static x => x.Complete());
         }
         due.Clear();
     }

@@ -52,16 +52,9 @@ public sealed class RoutineRunner
     /// <summary>Runs the routine to its next wait; false once it has ended. A step that throws ends the routine.</summary>
     private bool Advance(Routine r)
     {
-        try
-        {
-            return Step(r);
-        }
-        catch (Exception e)
-        {
-            r.IsRunning = false;
-            Faults.Report(FaultPhase.RoutineStep, r.Owner, e);
-            return false;
-        }
+        if (Faults.Guard(FaultPhase.RoutineStep, r.Owner, (runner: this, r), static s => s.runner.Step(s.r))) return true;
+        r.IsRunning = false;
+        return false;
     }
 
     private bool Step(Routine r)

@@ -94,8 +94,7 @@ internal sealed class BehaviourSchedule
             var b = unstarted[i];
             if (b.started || !b.woken || b.wokeFrame >= frame || !b.IsActiveAndEnabled) continue;
             b.started = true;
-            try { b.Start(); }
-            catch (Exception e) { Faults.Report(FaultPhase.FirstFrame, b, e); }
+            Faults.Guard(FaultPhase.FirstFrame, b, b, static x => x.Start());
         }
         unstarted.RemoveAll(static b => b.started);
     }
@@ -110,8 +109,7 @@ internal sealed class BehaviourSchedule
         {
             var b = list[i];
             if (!b.started || !b.IsActiveAndEnabled) continue;
-            try { callback(b); }
-            catch (Exception e) { Faults.Report(phase, b, e); }
+            Faults.Guard(phase, b, b, callback);
         }
     }
 

@@ -32,7 +32,9 @@ public abstract class Component
             enabled = value;
             if (SceneObject is { World: { } inWorld }) inWorld.Ui.Layout.ChangedAt(SceneObject);
             if (!woken || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
-            if (value) OnEnabled(); else OnDisabled();
+            // Blamed on this component, not on the caller that switched it.
+            if (value) Faults.Guard(FaultPhase.Enable, this, this, static c => c.OnEnabled());
+            else Faults.Guard(FaultPhase.Disable, this, this, static c => c.OnDisabled());
         }
     }
 

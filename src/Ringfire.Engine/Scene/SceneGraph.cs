@@ -446,9 +446,5 @@ public sealed class SceneGraph
     }
 
     /// <summary>Runs one lifecycle callback; a fault is reported and the lifecycle goes on.</summary>
-    internal static void Call(string phase, Component c, Action<Component> callback)
-    {
-        try { callback(c); }
-        catch (Exception e) { Faults.Report(phase, c, e); }
-    }
+    internal static void Call(string phase, Component c, Action<Component> callback) => Faults.Guard(phase, c, c, callback);
 }

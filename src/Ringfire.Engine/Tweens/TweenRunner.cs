@@ -60,16 +60,9 @@ public sealed class TweenRunner
                 t.IsActive = false;
                 continue;
             }
-            try
-            {
-                t.Advance(t.RealTime ? realDt : scaledDt);
-            }
-            catch (Exception e)
-            {
-                // A tween whose setter or completion throws stops; the others run on.
+            // A tween whose setter or completion throws stops; the others run on.
+            if (!Faults.Guard(FaultPhase.Tween, t.GetType().Name, t.Owner, (t, dt: t.RealTime ? realDt : scaledDt), static s => s.t.Advance(s.dt)))
                 t.IsActive = false;
-                Faults.Report(FaultPhase.Tween, t.GetType().Name, t.Owner, e);
-            }
         }
         int w = 0;
         for (int r = 0; r < active.Count; r++)

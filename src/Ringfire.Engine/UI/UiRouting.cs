@@ -6,6 +6,9 @@ namespace Ringfire.Engine.UI;
 /// <summary>Sending UI events to objects: to one object's handlers, or bubbling up to the nearest that handles them.</summary>
 public static class UiRouting
 {
+    // A fault report's phase for each event type, made once rather than at each event.
+    private static readonly string[] PhaseOf = Enum.GetValues<UiEventType>().Select(static t => $"{FaultPhase.UiEvent} {t}").ToArray();
+
     /// <summary>The object has an enabled handler for <paramref name="type"/>.</summary>
     public static bool Handles(SceneObject o, UiEventType type)
     {
@@ -37,8 +40,7 @@ public static class UiRouting
             var c = comps[i];
             if (c is not IUiEventHandler h || !c.Enabled || c.IsDestroyed || !h.HandlesUiEvent(type)) continue;
             any = true;
-            try { h.OnUiEvent(type, data); }
-            catch (Exception e) { Faults.Report($"{FaultPhase.UiEvent} {type}", c, e); }
+            Faults.Guard(PhaseOf[(int)type], c, (h, type, data), static s => s.h.OnUiEvent(s.type, s.data));
         }
         return any;
     }

@@ -4,6 +4,7 @@ using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Input;
 using Ringfire.Engine.Scene;
+using Ringfire.Engine.UI;
 using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Window;
@@ -77,7 +78,13 @@ public class WindowSmokeTests
             Scene = w =>
             {
                 ShowcaseScene.Build(w);
-                w.CreateObject("Shooter").AddComponent(new ScreenshotAt { Frame = 3, Paths = paths });
+                // A magenta square shows in the frame that asks for the pictures and in no other:
+                // a picture taken before that frame was drawn, or after the next, has none.
+                var canvas = w.CreateCanvas("Marker", sortOrder: 100);
+                var square = w.CreateWidget<Image>("Square", canvas.SceneObject, new Vector2(160f, 160f));
+                square.Color = new Color(1f, 0f, 1f);
+                square.SceneObject.SetActive(false);
+                w.CreateObject("Shooter").AddComponent(new ScreenshotAt { Frame = 3, Paths = paths, Marker = square.SceneObject });
             },
         };
         var host = new DesktopHost(world, options);
@@ -85,7 +92,12 @@ public class WindowSmokeTests
         using (world) Assert.Equal(0, host.Run());
 
         Assert.Equal(paths.Select(Path.GetFullPath), host.WrittenScreenshots);
-        foreach (var p in paths) Assert.True(PngColors.Read(p).Distinct > 50, $"{p} looks blank");
+        foreach (var p in paths)
+        {
+            var (width, height, distinct) = PngColors.Read(p);
+            Assert.True(distinct > 50, $"{p} looks blank");
+            Assert.Equal(((byte)255, (byte)0, (byte)255), PngColors.At(p, width / 2, height / 2));
+        }
     }
 
     private sealed class PointerProbe : Behaviour
@@ -107,9 +119,11 @@ public class WindowSmokeTests
     {
         public int Frame;
         public string[] Paths = Array.Empty<string>();
+        public SceneObject? Marker;
 
         protected override void Update()
         {
+            Marker?.SetActive(World.Time.FrameCount == Frame);
             if (World.Time.FrameCount != Frame) return;
             foreach (var p in Paths) World.RequestScreenshot(p);
         }

@@ -115,6 +115,47 @@ public class CallbackFaultTests
         Assert.Contains($"{who} on '{path}' failed in {logged}", line, StringComparison.Ordinal);
     }
 
+    private sealed class FailsWhenSwitched : Behaviour
+    {
+        public bool Armed;
+
+        protected internal override void OnEnabled()
+        {
+            if (Armed) throw new InvalidOperationException("boom in enable");
+        }
+
+        protected internal override void OnDisabled() => throw new InvalidOperationException("boom in disable");
+    }
+
+    private sealed class Switcher : Behaviour
+    {
+        public Behaviour? Target;
+        public int UpdatesRunToTheEnd;
+
+        protected internal override void Update()
+        {
+            Target!.Enabled = !Target.Enabled;
+            UpdatesRunToTheEnd++;
+        }
+    }
+
+    [Fact]
+    public void A_fault_in_a_behaviour_switched_by_another_is_blamed_on_it_and_the_switchers_frame_goes_on()
+    {
+        using var log = new LogCapture();
+        using var host = new HeadlessHost(new WorldOptions());
+        var target = host.World.CreateObject("Target").AddComponent<FailsWhenSwitched>();
+        var switcher = host.World.CreateObject("Switcher").AddComponent(new Switcher { Target = target });
+        target.Armed = true;
+
+        host.Step(4);
+
+        Assert.Equal(4, switcher.UpdatesRunToTheEnd);
+        Assert.Equal(new[] { "disable", "enable" }, log.Errors.Select(e => e.Contains("failed in disable", StringComparison.Ordinal) ? "disable" : "enable"));
+        Assert.All(log.Errors, e => Assert.StartsWith("FailsWhenSwitched on 'Target' failed in ", e, StringComparison.Ordinal));
+        Assert.True(target.Enabled); // switched off and on twice: the flag follows the switch, the fault aside
+    }
+
     private sealed class AddsInDestroy : Behaviour
     {
         public Bystander? Added;

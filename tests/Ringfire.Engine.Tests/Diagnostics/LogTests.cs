@@ -98,18 +98,68 @@ public class LogTests
     }
 
     [Fact]
-    public void A_runs_file_stops_at_its_bound_with_one_closing_line()
+    public void One_worlds_start_leaves_another_worlds_once_only_messages_alone()
+    {
+        using var temp = new TempFolder();
+        using var first = new World(new WorldOptions { DataDirectory = temp.File("a") });
+        Assert.True(Log.WarningOnce("no-sound", "no sound device"));
+        using var second = new World(new WorldOptions { DataDirectory = temp.File("b") });
+
+        Assert.False(first.LogSink.WriteOnce(LogLevel.Warning, "no-sound", "no sound device"));
+        Assert.True(Log.WarningOnce("no-sound", "no sound device")); // the second world's own
+        Assert.False(second.LogSink.WriteOnce(LogLevel.Warning, "no-sound", "no sound device"));
+    }
+
+    [Fact]
+    public void Ordinary_lines_past_their_budget_never_push_out_a_warning_and_the_latest_of_them_are_kept()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("ringfire.log");
+        using (var file = new LogFile(() => path, maxBytes: 1 << 20, debugBytes: 2000))
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                file.Append(new LogEntry(LogLevel.Info, $"line {i}", DateTime.Now));
+                if (i == 600) file.Append(new LogEntry(LogLevel.Warning, "the store is busy", DateTime.Now));
+            }
+            file.Append(new LogEntry(LogLevel.Error, "save failed", DateTime.Now));
+            for (int i = 1000; i < 1010; i++) file.Append(new LogEntry(LogLevel.Info, $"line {i}", DateTime.Now));
+        }
+        var lines = File.ReadAllLines(path);
+        var texts = lines.Select(l => l[(l.IndexOf(']', StringComparison.Ordinal) + 2)..]).ToList();
+
+        Assert.Contains("[warning] the store is busy", lines[Array.FindIndex(lines, l => l.Contains("busy", StringComparison.Ordinal))], StringComparison.Ordinal);
+        Assert.Contains("[error] save failed", string.Join('\n', lines), StringComparison.Ordinal);
+        // Before the budget: every line; past it, the last 200 before each warning or error, and at the close.
+        int budgetEnd = texts.FindIndex(t => t.StartsWith("log: ordinary lines past", StringComparison.Ordinal));
+        Assert.Equal(Enumerable.Range(0, budgetEnd).Select(i => $"line {i}"), texts.Take(budgetEnd));
+        Assert.InRange(lines.Take(budgetEnd).Sum(l => l.Length + 1), 1500, 2000);
+        int warning = texts.IndexOf("the store is busy");
+        Assert.Equal(Enumerable.Range(401, 200).Select(i => $"line {i}"), texts.Skip(warning - 200).Take(200));
+        int error = texts.IndexOf("save failed");
+        Assert.Equal(Enumerable.Range(800, 200).Select(i => $"line {i}"), texts.Skip(error - 200).Take(200));
+        Assert.Equal(Enumerable.Range(1000, 10).Select(i => $"line {i}"), texts.TakeLast(10));
+        Assert.Equal(3, texts.Count(t => t.StartsWith("log: ordinary lines past", StringComparison.Ordinal)));
+        Assert.Equal(texts.Count, texts.Distinct().Count()); // no line written twice
+    }
+
+    [Fact]
+    public void A_file_past_its_size_is_rotated_and_every_warning_goes_on_into_the_new_one()
     {
         using var temp = new TempFolder();
         var path = temp.File("ringfire.log");
         using (var file = new LogFile(() => path, maxBytes: 2000))
         {
-            for (int i = 0; i < 200; i++) file.Append(new LogEntry(LogLevel.Info, $"line {i}", DateTime.Now));
+            for (int i = 0; i < 300; i++) file.Append(new LogEntry(LogLevel.Warning, $"warning {i}", DateTime.Now));
         }
-        var lines = File.ReadAllLines(path);
-        Assert.True(new FileInfo(path).Length < 2000 + 200, $"{new FileInfo(path).Length} bytes");
-        Assert.Contains("[warning] log: this run's file reached its bound of 2000 bytes", lines[^1], StringComparison.Ordinal);
-        Assert.Single(lines, l => l.Contains("reached its bound", StringComparison.Ordinal));
-        Assert.EndsWith("line 0", lines[0]);
+        var files = new[] { 4, 3, 2, 1 }.Select(n => $"{path}.{n}").Append(path).ToList();
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 2000));
+        Assert.False(File.Exists($"{path}.5"));
+        var warnings = files.SelectMany(File.ReadAllLines).Where(l => l.Contains("[warning]", StringComparison.Ordinal))
+            .Select(l => int.Parse(l[(l.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(299, warnings[^1]);
+        Assert.InRange(warnings[0], 1, 299); // the oldest went with the oldest file
+        Assert.Equal(Enumerable.Range(warnings[0], warnings.Count), warnings); // none lost between the kept files
+        Assert.Contains("[info] log: continued from ringfire.log.1,", File.ReadAllLines(path)[0], StringComparison.Ordinal);
     }
 }

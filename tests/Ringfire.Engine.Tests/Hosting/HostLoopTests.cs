@@ -52,16 +52,17 @@ public class HostLoopTests
         { "frame limit", RunEnd.FrameLimit, 5, 0 },
         { "stop requested in frame 3", RunEnd.Stopped, 3, 0 },
         { "window closed after frame 2", RunEnd.Closed, 2, 0 },
-        { "no window", RunEnd.CouldNotOpen, 0, 2 },
+        // The loop's part only: a presenter that says it cannot open (what the window's does without a display).
+        { "output refuses to open", RunEnd.CouldNotOpen, 0, 2 },
     };
 
     [Theory]
     [MemberData(nameof(Ends))]
-    public void A_run_ends_at_its_frame_limit_a_stop_request_or_a_closed_window_and_closes_what_it_opened(string how, RunEnd end, int frames, int exitCode)
+    public void A_run_ends_at_its_frame_limit_a_stop_request_a_closed_window_or_an_output_that_cannot_open_and_closes_only_what_it_opened(string how, RunEnd end, int frames, int exitCode)
     {
         using var temp = new TempFolder();
         using var world = new World(new WorldOptions { DataDirectory = temp.Path });
-        var presenter = new ProbePresenter { CanOpen = how != "no window", CloseAfterFrames = how.StartsWith("window closed", StringComparison.Ordinal) ? 2 : 0 };
+        var presenter = new ProbePresenter { CanOpen = how != "output refuses to open", CloseAfterFrames = how.StartsWith("window closed", StringComparison.Ordinal) ? 2 : 0 };
         var stop = new StopRequest();
         bool built = false;
         var loop = new HostLoop(world, new HostLoopOptions
@@ -81,8 +82,10 @@ public class HostLoopTests
 
         Assert.Equal((end, frames, exitCode), (result.End, result.Frames, result.ExitCode));
         Assert.Equal(frames, world.Time.FrameCount);
-        Assert.Equal(how != "no window", built);
-        Assert.Equal(how == "no window" ? 0 : 1, presenter.Journal.Count(j => j == "close"));
+        bool opened = how != "output refuses to open";
+        Assert.Equal(opened, built);
+        Assert.Equal(opened ? 1 : 0, presenter.Journal.Count(j => j == "close"));
+        Assert.Equal(opened ? frames : 0, presenter.Journal.Count(j => j.StartsWith("present", StringComparison.Ordinal)));
     }
 
     public static TheoryData<string, string, int> Faults => new()

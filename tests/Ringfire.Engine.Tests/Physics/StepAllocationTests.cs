@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ringfire.Engine.Physics;
 using Ringfire.Engine.Scene;
+using Ringfire.Engine.Tests.Support;
 
 namespace Ringfire.Engine.Tests.Physics;
 
+[Collection(AllocationCounts.Name)]
 public class StepAllocationTests
 {
     private sealed class EntryCounter : Behaviour

@@ -3,9 +3,11 @@ using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Tweens;
+using Ringfire.Engine.Tests.Support;
 
 namespace Ringfire.Engine.Tests.Scene;
 
+[Collection(AllocationCounts.Name)]
 public class FrameAllocationTests
 {
     private sealed class Spinner : Behaviour

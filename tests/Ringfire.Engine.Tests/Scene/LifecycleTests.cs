@@ -129,6 +129,33 @@ public class LifecycleTests
         Assert.Contains("r.update@3", j);
     }
 
+    private sealed class SwitchesOnInStart : Recorder
+    {
+        public Behaviour? Target;
+
+        protected internal override void Start()
+        {
+            base.Start();
+            Target!.Enabled = true;
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_switched_on_in_another_ones_first_frame_starts_and_updates_in_that_same_frame()
+    {
+        using var host = new HeadlessHost(new WorldOptions());
+        var j = new List<string>();
+        var switcher = Make<SwitchesOnInStart>(host.World, "switcher", j);
+        var target = Make<PlainRecorder>(host.World, "target", j);
+        target.Enabled = false;
+        switcher.Target = target;
+        j.Clear();
+
+        host.Step();
+
+        Assert.Equal(new[] { "switcher.start@1", "target.enable", "target.start@1", "switcher.update@1", "target.update@1" }, j);
+    }
+
     [Fact]
     public void Destruction_takes_effect_at_the_end_of_the_frame_and_after_a_delay()
     {

@@ -4,9 +4,11 @@ using Ringfire.Engine.Effects;
 using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Rendering;
 using Ringfire.Engine.Scene;
+using Ringfire.Engine.Tests.Support;
 
 namespace Ringfire.Engine.Tests.Scene;
 
+[Collection(AllocationCounts.Name)]
 public class ReuseAllocationTests
 {
     /// <summary>Lives a few frames and is gone, as a damage number or a spark does.</summary>

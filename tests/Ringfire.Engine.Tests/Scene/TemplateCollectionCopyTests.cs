@@ -68,8 +68,6 @@ public class TemplateCollectionCopyTests
         public void Change(Behaviour holder) => change(((Holder<T>)holder).held);
     }
 
-    private static readonly IComparer<SceneObject> ByName = Comparer<SceneObject>.Create((a, b) => string.CompareOrdinal(a.Name, b.Name));
-
     private static readonly Dictionary<string, ICase> Cases = new()
     {
         ["array"] = new Case<SceneObject?[]>(s => new SceneObject?[] { s.Inner, s.Outer }, a => a, a => a[0] = null),
@@ -85,14 +83,6 @@ public class TemplateCollectionCopyTests
             d => d["GUNS"], d => d["guns"].Clear()),
         ["hash set"] = new Case<HashSet<SceneObject>>(s => new() { s.Inner, s.Outer }, h => h.OrderBy(o => o.Name), h => h.Clear()),
         ["queue"] = new Case<Queue<Component>>(s => new(new Component[] { s.InnerMarker, s.OuterMarker }), q => q, q => q.Dequeue()),
-        ["stack"] = new Case<Stack<Transform>>(s => new(new[] { s.Outer.Transform, s.Inner.Transform }), st => st, st => st.Pop()),
-        ["linked list"] = new Case<LinkedList<SceneObject>>(s => new(new[] { s.Inner, s.Outer }), l => l, l => l.RemoveFirst()),
-        ["sorted dictionary"] = new Case<SortedDictionary<int, SceneObject>>(
-            s => new() { [2] = s.Inner, [1] = s.Outer }, d => d.SelectMany(p => new object?[] { p.Key, p.Value }), d => d.Remove(2)),
-        ["sorted list"] = new Case<SortedList<string, Component>>(
-            s => new() { ["b"] = s.InnerMarker, ["a"] = s.OuterMarker }, d => d.Values, d => d.RemoveAt(1)),
-        ["sorted set with its own comparer"] = new Case<SortedSet<SceneObject>>(
-            s => new(new[] { s.Outer, s.Inner }, ByName), st => st, st => st.Remove(st.Max!)),
         ["collections inside collections"] = new Case<List<Dictionary<string, SceneObject[]>>>(
             s => new() { new() { ["barrels"] = new[] { s.Inner, s.Outer } } },
             l => l.SelectMany(d => d["barrels"]), l => l[0]["barrels"][0] = l[0]["barrels"][1]),

@@ -156,7 +156,7 @@ public class TemplateCopyRuleTests
 
     private sealed class Pilot : Behaviour
     {
-        public ConcurrentBag<SceneObject>? targets;
+        public object? targets;
         public List<object> loot = new();
     }
 
@@ -171,17 +171,30 @@ public class TemplateCopyRuleTests
         public int worth;
     }
 
-    [Fact]
-    public void A_template_holding_what_cannot_be_copied_fails_when_made_naming_the_field()
+    // Collections the copier does not know, the standard ones it leaves to [NotCopied] among them.
+    public static TheoryData<string, Func<SceneObject, object>> RefusedCollections => new()
+    {
+        { "ConcurrentBag<SceneObject>", o => new ConcurrentBag<SceneObject> { o } },
+        { "Stack<SceneObject>", o => new Stack<SceneObject>(new[] { o }) },
+        { "LinkedList<SceneObject>", o => new LinkedList<SceneObject>(new[] { o }) },
+        { "SortedDictionary<Int32, SceneObject>", o => new SortedDictionary<int, SceneObject> { [1] = o } },
+        { "SortedList<String, SceneObject>", o => new SortedList<string, SceneObject> { ["a"] = o } },
+        { "SortedSet<Int32>", _ => new SortedSet<int> { 1 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedCollections))]
+    public void A_template_holding_what_cannot_be_copied_fails_when_made_naming_the_field(string typeName, Func<SceneObject, object> make)
     {
         var root = new SceneObject("Soldier");
         var gun = new SceneObject("gun");
         gun.SetParent(root, false);
-        gun.AddComponent(new Pilot { targets = new ConcurrentBag<SceneObject> { root } });
+        gun.AddComponent(new Pilot { targets = make(root) });
 
         var e = Assert.Throws<InvalidOperationException>(() => new Template(root));
 
-        Assert.StartsWith("Template 'Soldier': field 'Pilot.targets' (ConcurrentBag<SceneObject>) on 'Soldier/gun' cannot be copied:", e.Message);
+        Assert.StartsWith($"Template 'Soldier': field 'Pilot.targets' ({typeName}) on 'Soldier/gun' cannot be copied:", e.Message);
+        Assert.Contains("library type the copier does not know", e.Message, StringComparison.Ordinal);
         Assert.Contains("[NotCopied]", e.Message);
     }
 

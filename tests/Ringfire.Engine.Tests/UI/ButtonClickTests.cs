@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Engine.Tests.Support;
 
 namespace Ringfire.Engine.Tests.UI;
 
+[Collection(AllocationCounts.Name)]
 public class ButtonClickTests
 {
     [Fact]

@@ -21,8 +21,11 @@ internal sealed class BotRun
 
     public required int MostPiecesAlive { get; init; }
 
-    /// <summary>The most hit pieces alive at once in the first and in the second half of the run.</summary>
-    public required (int FirstHalf, int SecondHalf) MostPiecesByHalf { get; init; }
+    /// <summary>Hit pieces made in the run.</summary>
+    public required int PiecesMade { get; init; }
+
+    /// <summary>The longest a hit piece stayed in the scene, in game seconds (those still there at the end counted to the end).</summary>
+    public required double LongestPieceLife { get; init; }
 
     /// <summary>The monster and its breaks when each win panel came up.</summary>
     public required List<(int Monster, int Breaks)> Defeats { get; init; }
@@ -36,17 +39,27 @@ internal sealed class BotRun
         using var game = new GameHost(options: new GameOptions(), autoplay: true, seed: seed);
         game.Host.FrameTime = frameTime;
         float farthest = 0f;
-        int mostPieces = 0, mostFirstHalf = 0;
+        int mostPieces = 0;
         var defeats = new List<(int, int)>();
         bool panelWasUp = false;
         double nextLook = LookEvery;
+        var pieceBorn = new Dictionary<Ringfire.Engine.Scene.SceneObject, double>(ReferenceEqualityComparer.Instance);
+        int piecesMade = 0;
+        double longestLife = 0;
         int frames = (int)Math.Round(seconds / frameTime);
         for (int f = 0; f < frames; f++)
         {
             game.Step();
             var world = game.World;
-            mostPieces = Math.Max(mostPieces, world.Find("PieceGroup")?.Children.Count ?? 0);
-            if (f < frames / 2) mostFirstHalf = mostPieces;
+            var pieces = world.Find("PieceGroup")?.Children ?? [];
+            mostPieces = Math.Max(mostPieces, pieces.Count);
+            foreach (var p in pieces)
+                if (pieceBorn.TryAdd(p, world.Time.Time)) piecesMade++;
+            foreach (var (p, born) in pieceBorn.Where(e => e.Key.IsDestroyed || !pieces.Contains(e.Key)).ToList())
+            {
+                longestLife = Math.Max(longestLife, world.Time.Time - born);
+                pieceBorn.Remove(p);
+            }
             bool panelUp = GameManager.Instance.winPanel is { ActiveSelf: true };
             if (panelUp && !panelWasUp) defeats.Add((MonsterController.Instance.monsterIndex, MonsterController.Instance.brokenIndex));
             panelWasUp = panelUp;
@@ -56,11 +69,13 @@ internal sealed class BotRun
                 farthest = Math.Max(farthest, OffRing());
             }
         }
+        foreach (var born in pieceBorn.Values) longestLife = Math.Max(longestLife, game.World.Time.Time - born);
         return new BotRun
         {
+            PiecesMade = piecesMade,
+            LongestPieceLife = longestLife,
             FarthestOffRing = farthest,
             MostPiecesAlive = mostPieces,
-            MostPiecesByHalf = (mostFirstHalf, mostPieces),
             Defeats = defeats,
             Progressions = game.World.Analytics.ReadEvents().Where(e => e.Kind == "progression").Select(e => e.Status + " " + e.Name1).ToArray(),
         };

@@ -20,10 +20,11 @@ public class LongRunTests(LongRunFixture runs) : IClassFixture<LongRunFixture>
     [Fact]
     public void Hit_pieces_never_pile_up()
     {
-        // Pieces live only until they land: as many are alive late in the game as at its height before.
-        var (firstHalf, whole) = runs.First.MostPiecesByHalf;
-        Assert.InRange(firstHalf, 1, 150);
-        Assert.True(whole <= firstHalf * 1.25, $"{whole} pieces alive at once late in the run against {firstHalf} before");
+        // Each piece falls onto the collector, where it turns into a coin at once, or past its
+        // edge, below which it is removed: a second or two of fall either way. One that stayed
+        // longer was left behind, and enough of those pile up.
+        Assert.True(runs.First.PiecesMade > 1000, $"{runs.First.PiecesMade} pieces made");
+        Assert.InRange(runs.First.LongestPieceLife, 0.1, 4.0);
     }
 
     [Fact]

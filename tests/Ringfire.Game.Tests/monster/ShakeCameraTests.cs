@@ -171,11 +171,21 @@ public class ShakeCameraTests
     [Fact]
     public void A_scene_reload_during_a_shake_starts_with_the_soldiers_free_to_orbit()
     {
-        using var game = MonsterFixtures.StartedGame();
+        using var game = MonsterFixtures.StartedGame(s => s.SetInt("PilotLevel_0", 1));
         Shake(game).CameraShake();
+        Assert.True(ShakeCamera.isShake);
         MonsterController.Instance.NextMonster();
         game.Step(2);
         Assert.False(ShakeCamera.isShake);
+
+        // The flag aside, the soldiers of the new scene do go round their ring.
+        Assert.True(game.Host.StepUntil(() => GameManager.Instance.pilotLevel_0.Count > 0, 120));
+        var soldier = GameManager.Instance.pilotLevel_0[0];
+        var centre = GameManager.Instance.rotatePos[0].Transform.Position;
+        float Bearing() => MathF.Atan2(soldier.Transform.Position.Z - centre.Z, soldier.Transform.Position.X - centre.X);
+        float before = Bearing();
+        game.Step(30);
+        Assert.NotEqual(before, Bearing(), 3);
     }
 
     [Fact]

@@ -26,7 +26,12 @@ public sealed class ProgramEndTests : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (ProgramProcess.ReadInt(data, "PilotLevel_0") is null && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(20);
         Assert.False(game.HasExited, "the program ended on its own");
-        Thread.Sleep(300);
+        // The signal comes in the middle of the run, not at its first frame: later frames have
+        // changed the store since (the bot's income, its purchases).
+        var firstSeen = ProgramProcess.ReadStore(data);
+        while (SameStore(firstSeen, ProgramProcess.ReadStore(data)) && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(20);
+        Assert.False(game.HasExited, "the program ended on its own");
+        Assert.False(SameStore(firstSeen, ProgramProcess.ReadStore(data)), "the store did not change after the first frame");
 
         ProgramProcess.Signal(game, signal);
 
@@ -43,6 +48,9 @@ public sealed class ProgramEndTests : IDisposable
         Assert.Contains($"{name} received", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
     }
+
+    private static bool SameStore(Dictionary<string, double> a, Dictionary<string, double> b) =>
+        a.Count == b.Count && a.All(e => b.TryGetValue(e.Key, out var v) && v == e.Value);
 
     public static TheoryData<string, string, string[]> Faults => new()
     {

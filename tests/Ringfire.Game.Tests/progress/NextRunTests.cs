@@ -2,6 +2,7 @@ using Ringfire.Engine.UI;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
 using Ringfire.Game.Tests.Support;
+using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.progress;
 

@@ -141,12 +141,22 @@ public class PurchaseFeedbackTests
         Assert.Empty(PaidTexts(game));
     }
 
-    [Fact]
-    public void A_press_on_a_usable_button_does_not_shake_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_a_usable_button_is_taken_and_does_not_shake_it(bool byKey)
     {
-        using var game = new GameHost(seedStore: s => s.SetFloat("MoneyValue", 100f));
+        using var game = new GameHost(seedStore: s => { s.SetFloat("MoneyValue", 100f); s.SetFloat("AddSoldierCost", 10f); });
         game.Step(2);
-        Press(game, "AddButton", byKey: false);
-        Assert.False(game.World.Find("AddButton")!.GetComponent<RefuseShake>()!.IsShaking);
+        var button = ButtonOf(game, "AddButton");
+        Assert.True(button.Interactable);
+        int adds = AddPilotManager.Instance.clickAddCount;
+
+        Press(game, "AddButton", byKey);
+
+        Assert.Equal(adds + 1, AddPilotManager.Instance.clickAddCount);
+        Assert.Equal(90f, GameManager.Instance.MoneyValue);
+        Assert.True(button.SceneObject.GetComponent<PopScale>()!.IsPopping);
+        Assert.False(button.SceneObject.GetComponent<RefuseShake>()!.IsShaking);
     }
 }

@@ -9,8 +9,8 @@ namespace Ringfire.Engine.Scene.Copying;
 /// <item>scene objects, transforms and components inside the template point into the copy, others stay;</item>
 /// <item>kept as they are: strings, delegates, reflection objects, types marked <see cref="SharedByCopiesAttribute"/>,
 /// and values that cannot change (structs of such values; classes whose fields are all readonly such values);</item>
-/// <item>copied, with what they hold copied by these same rules: arrays, the standard lists, queues, stacks,
-/// linked lists, dictionaries and sets, structs, and classes marked <see cref="DeepCopyAttribute"/>;
+/// <item>copied, with what they hold copied by these same rules: arrays, the standard lists, queues, hash sets
+/// and dictionaries, structs, and classes marked <see cref="DeepCopyAttribute"/>;
 /// a plain <see cref="Random"/> is replaced by a new one seeded from it;</item>
 /// <item>anything else is refused: the copy fails, naming the field.</item>
 /// </list>
@@ -19,19 +19,6 @@ internal static class CopyRules
 {
     private static readonly ConcurrentDictionary<Type, CopyPlan> Plans = new();
     private static readonly ConcurrentDictionary<Type, bool> KeptTypes = new();
-
-    private static readonly Dictionary<Type, Type> Collections = new()
-    {
-        [typeof(List<>)] = typeof(ListPlan<>),
-        [typeof(Queue<>)] = typeof(QueuePlan<>),
-        [typeof(Stack<>)] = typeof(StackPlan<>),
-        [typeof(LinkedList<>)] = typeof(LinkedListPlan<>),
-        [typeof(Dictionary<,>)] = typeof(DictionaryPlan<,>),
-        [typeof(SortedDictionary<,>)] = typeof(SortedDictionaryPlan<,>),
-        [typeof(SortedList<,>)] = typeof(SortedListPlan<,>),
-        [typeof(HashSet<>)] = typeof(HashSetPlan<>),
-        [typeof(SortedSet<>)] = typeof(SortedSetPlan<>),
-    };
 
     /// <summary>The plan for values whose runtime type is exactly <paramref name="type"/>.</summary>
     public static CopyPlan PlanFor(Type type) => Plans.GetOrAdd(type, Decide);
@@ -44,8 +31,7 @@ internal static class CopyRules
     {
         if (KeptByKind(type) || Unchangeable(type, new HashSet<Type>())) return CopyPlan.Keep;
         if (type.IsArray) return new ArrayPlan(IsKept(type.GetElementType()!));
-        if (type.IsGenericType && Collections.TryGetValue(type.GetGenericTypeDefinition(), out var plan))
-            return (CopyPlan)Activator.CreateInstance(plan.MakeGenericType(type.GetGenericArguments()))!;
+        if (CollectionPlans.For(type) is { } collection) return collection;
         if (type == typeof(Random) || type == Random.Shared.GetType()) return new RandomPlan();
         if (type.IsValueType || type.IsDefined(typeof(DeepCopyAttribute), inherit: true)) return new FieldwisePlan(type);
         return new RefusedPlan(type, RefusalReason(type));
@@ -88,7 +74,7 @@ internal static class CopyRules
     {
         if (typeof(Random).IsAssignableFrom(type)) return "only a plain Random can be replaced by one seeded for each copy";
         if (IsOwnCode(type.Assembly)) return "its class is marked neither [DeepCopy] (each copy gets its own) nor [SharedByCopies] (every copy shares it)";
-        return "it is a library type the copier does not know (it copies arrays and the standard lists, dictionaries, sets, queues and stacks)";
+        return "it is a library type the copier does not know (it copies arrays and the standard lists, queues, hash sets and dictionaries)";
     }
 
     // The engine and the code built on it (which can carry the copy attributes), as against libraries.
