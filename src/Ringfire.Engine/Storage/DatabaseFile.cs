@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Platform;
 
 namespace Ringfire.Engine.Storage;
 
@@ -183,6 +184,11 @@ internal sealed class DatabaseFile : IDisposable
         }
 
         var folderProblem = FileAccessProbe.FolderProblem(folder);
+        // A pipe or a device would hang SQLite's first read or feed it without end.
+        if (RegularFile.KindOf(Path, out _) == RegularFile.Kind.Other && folderProblem is null && !MoveAside("it is not a regular file"))
+            return InMemory($"the save file \"{Path}\" is not a regular file and could not be moved aside", $"progress database \"{Path}\" is not a regular file and could not be moved aside; progress will not be saved this run");
+        if (RegularFile.KindOf(Path, out _) == RegularFile.Kind.Other)
+            return InMemory($"the save file \"{Path}\" is not a regular file", $"progress database \"{Path}\" is not a regular file; progress will not be saved this run");
         if (File.Exists(Path))
         {
             var fileProblem = FileAccessProbe.FileProblem(Path);
@@ -219,17 +225,25 @@ internal sealed class DatabaseFile : IDisposable
 
     private SqliteConnection OpenChecked(string path)
     {
+        if (new FileInfo(path) is { Exists: true, Length: > 0 })
+        {
+            // Checks on a read-only connection first: closing it never folds a log into the file,
+            // so a file we cannot use is moved aside exactly as it was found.
+            SetAsideForeignLog(path);
+            using var check = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            check.Open();
+            Validate(check);
+        }
         var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             c.Open();
-            // Read-only checks first: a file we cannot use is moved aside exactly as it was found.
-            Validate(c);
             // WAL: a committed write survives a killed process; NORMAL sync is enough for that.
             TryWrite(c, "PRAGMA journal_mode=WAL;");
             Execute(c, "PRAGMA synchronous=NORMAL;");
             foreach (var s in schemas)
                 if (!TryWrite(c, s.Create)) tablesDeferred = true;
+            if (FileId(c) == 0) TryWrite(c, $"PRAGMA user_version={NewFileId().ToString(CultureInfo.InvariantCulture)};");
             return c;
         }
         catch
@@ -310,11 +324,76 @@ internal sealed class DatabaseFile : IDisposable
         }
     }
 
+    /// <summary>A number that marks one store file (kept as its user version), so that a write-ahead log can be told to belong to it.</summary>
+    internal static int NewFileId() => Random.Shared.Next(1, int.MaxValue);
+
+    private static int FileId(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA user_version;";
+        return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The file's mark as its own header holds it, ignoring any log (0 when unmarked or unreadable).</summary>
+    private static int HeaderFileId(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var header = new byte[100];
+            if (f.Read(header, 0, header.Length) < header.Length) return 0;
+            if (!header.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8)) return 0;
+            return System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(60, 4));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// A write-ahead log left beside the file that carries another file's mark (another save's log
+    /// copied or left here) would be read as this file's pages: it is moved aside, as it is.
+    /// </summary>
+    private void SetAsideForeignLog(string path)
+    {
+        var log = path + "-wal";
+        if (new FileInfo(log) is not { Exists: true, Length: > 0 }) return;
+        int own = HeaderFileId(path);
+        if (own == 0) return;
+        int seen;
+        try
+        {
+            using var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            c.Open();
+            seen = FileId(c);
+        }
+        catch (SqliteException e) when (!IsBusy(e))
+        {
+            seen = -1;
+        }
+        if (seen == own) return;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{log}.foreign-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{log}.foreign-{stamp}-{n}";
+        try
+        {
+            File.Move(log, target);
+            if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
+            Log.Warning($"progress database \"{path}\": the write-ahead log beside it belongs to another file; moved it aside to \"{target}\" and kept the file as it was last checkpointed");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"its write-ahead log belongs to another file and could not be moved aside ({e.Message})");
+        }
+    }
+
     private void Validate(SqliteConnection c)
     {
         using (var check = c.CreateCommand())
         {
-            check.CommandText = "PRAGMA quick_check;";
+            // The full check: unlike the quick one it compares every index with its table.
+            check.CommandText = "PRAGMA integrity_check(1);";
             var verdict = check.ExecuteScalar() as string;
             if (!string.Equals(verdict, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"integrity check failed: {verdict}");
