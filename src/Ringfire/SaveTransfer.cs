@@ -62,6 +62,9 @@ internal static class SaveTransfer
             case InstanceLock.Outcome.Held:
                 refused = Fail($"{option}: Ringfire is running on the data folder \"{dataFolder}\"; close it first", SingleInstance.ExitCode);
                 return null;
+            case InstanceLock.Outcome.Unusable:
+                refused = Fail($"{option}: the data folder \"{dataFolder}\" cannot be guarded against a running game: {InstanceLock.LastProblem}", SingleInstance.ExitCode);
+                return null;
             default:
                 refused = Fail($"{option}: the data folder \"{dataFolder}\" cannot be used", 1);
                 return null;
