@@ -22,6 +22,9 @@ internal sealed class DatabaseFile : IDisposable
     /// <summary>How long the end of the program waits for the last changes to reach a file that another program holds.</summary>
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(15);
 
+    /// <summary>How long the end of the program gives a file whose writes fail (a full disk) to take them after all.</summary>
+    private static readonly TimeSpan FailingExitWait = TimeSpan.FromSeconds(3);
+
     private readonly List<DatabaseSchema> schemas = new();
     private readonly List<IDatabaseWrite> pending = new();
     private readonly WriteHooks hooks;
@@ -508,11 +511,18 @@ internal sealed class DatabaseFile : IDisposable
         }
         if (writer is not null)
         {
-            if (!writer.Flush(TimeSpan.FromMilliseconds(200)))
+            // Worth waiting for a program that holds the file; a disk that fails (full) gets one more try.
+            bool failing = writer.Failure is not null && !writer.WaitingOnBusy;
+            var wait = failing ? FailingExitWait : ExitWait;
+            if (!writer.Flush(TimeSpan.FromMilliseconds(200)) && !failing)
                 Log.Warning($"store: waiting up to {ExitWait.TotalSeconds:0} s for \"{Path}\" so that the last changes are saved");
-            int left = writer.Pending;
-            if (!writer.Stop(ExitWait))
-                Log.Error($"store: the last {left} change batch(es) could not be saved to \"{Path}\" before the program ended ({writer.Failure ?? "the file stayed held by another program"})");
+            var left = writer.PendingKeys();
+            if (!writer.Stop(wait))
+            {
+                const int Named = 12;
+                var named = string.Join(", ", left.Take(Named)) + (left.Count > Named ? $" and {left.Count - Named} more" : "");
+                Log.Warning($"store: the last changes could not be saved to \"{Path}\" before the program ended ({writer.Failure ?? "the file stayed held by another program"}); not saved: {named}");
+            }
             writer.Dispose();
         }
         connection?.Dispose();
