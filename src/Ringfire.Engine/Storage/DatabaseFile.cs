@@ -209,7 +209,11 @@ internal sealed class DatabaseFile : IDisposable
         }
         catch (SqliteException e) when (IsBusy(e))
         {
-            return InMemory($"the save file \"{Path}\" is in use by another program", $"progress database \"{Path}\" is in use by another program ({e.Message}); progress will not be saved this run");
+            // Held so that it cannot even be read: play in memory meanwhile, keep trying, and take
+            // the file (dropping what was played) once it can be read; it is never written before.
+            var memory = InMemory($"the save file \"{Path}\" is held by another program; the saved progress shows once it is free", $"progress database \"{Path}\" is held by another program ({e.Message}); the game waits for it in the background and writes nothing to it meanwhile", warning: true);
+            waitingForFile = WaitForFile();
+            return memory;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
@@ -224,6 +228,58 @@ internal sealed class DatabaseFile : IDisposable
         {
             return InMemory($"a fresh save file \"{Path}\" could not be made", $"a fresh progress database \"{Path}\" could not be made ({e.Message}); progress will not be saved this run");
         }
+    }
+
+    private static readonly TimeSpan HeldRetry = TimeSpan.FromMilliseconds(500);
+
+    private Task<SqliteConnection?>? waitingForFile;
+
+    /// <summary>True when the file that another program held at the opening can now be taken (see <see cref="TakeArrivedFile"/>).</summary>
+    public bool FileArrived => waitingForFile is { IsCompletedSuccessfully: true } w && w.Result is not null;
+
+    private Task<SqliteConnection?> WaitForFile() => Task.Run(async () =>
+    {
+        while (!disposed)
+        {
+            await Task.Delay(HeldRetry).ConfigureAwait(false);
+            try
+            {
+                return OpenChecked(Path);
+            }
+            catch (SqliteException e) when (IsBusy(e))
+            {
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"progress database \"{Path}\" was freed but cannot be used ({e.Message}); progress will not be saved this run");
+                return null;
+            }
+        }
+        return null;
+    });
+
+    /// <summary>
+    /// Puts the file, freed by the program that held it, in the place of the memory played on
+    /// meanwhile (whose changes are dropped, never written to the file); true when it did. On the
+    /// game thread, between frames.
+    /// </summary>
+    public bool TakeArrivedFile()
+    {
+        if (!FileArrived) return false;
+        var file = waitingForFile!.Result!;
+        waitingForFile = null;
+        Settle();
+        writer?.Stop(TimeSpan.Zero);
+        writer?.Dispose();
+        writer = null;
+        pending.Clear();
+        pendingJournal = null;
+        connection?.Dispose();
+        connection = file;
+        openProblem = null;
+        InMemoryOnly = false;
+        Log.Info($"progress database \"{Path}\" is free again: the saved progress is read from it");
+        return true;
     }
 
     private SqliteConnection OpenChecked(string path)
@@ -449,9 +505,10 @@ internal sealed class DatabaseFile : IDisposable
         return true;
     }
 
-    private SqliteConnection InMemory(string problem, string message)
+    private SqliteConnection InMemory(string problem, string message, bool warning = false)
     {
-        Log.Error(message);
+        if (warning) Log.Warning(message);
+        else Log.Error(message);
         openProblem = problem;
         InMemoryOnly = true;
         var c = NewMemoryConnection();
@@ -527,6 +584,7 @@ internal sealed class DatabaseFile : IDisposable
         }
         connection?.Dispose();
         connection = null;
+        if (waitingForFile is { IsCompletedSuccessfully: true, Result: { } late }) late.Dispose();
         hooks.Dispose();
     }
 

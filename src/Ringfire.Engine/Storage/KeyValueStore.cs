@@ -77,6 +77,25 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>True while another program holds the file; changes wait in memory and are retried in the background.</summary>
     public bool WaitingOnBusy => loaded && database.WaitingOnBusy;
 
+    /// <summary>True when the file another program held at the start can now be read (<see cref="TakeArrivedFile"/> takes it).</summary>
+    internal bool FileArrived => loaded && database.FileArrived;
+
+    /// <summary>
+    /// Drops what was played in memory while another program held the file and reads the file
+    /// instead; true when it did. The scene is then built again on it.
+    /// </summary>
+    internal bool TakeArrivedFile()
+    {
+        if (!loaded || !database.TakeArrivedFile()) return false;
+        cache.Clear();
+        changes.Clear();
+        unreadable.Clear();
+        clearPending = false;
+        commitAtEndOfFrame = false;
+        database.Read(ReadRows);
+        return true;
+    }
+
     /// <summary>Number of keys.</summary>
     public int Count
     {
