@@ -20,6 +20,7 @@ internal static class ReportPath
         }
         if (Directory.Exists(full)) return $"{option} \"{path}\" is a folder, not a file";
         if (RegularFile.KindOf(full, out _) == RegularFile.Kind.Other) return $"{option} \"{path}\" is not a regular file (a pipe or a device)";
+        if (File.Exists(full) && RegularFile.OnPseudoFileSystem(full)) return $"{option} \"{path}\" is a file of the system (in a folder of the system), not one of ours";
         var folder = Path.GetDirectoryName(full);
         for (var d = folder; d is not null; d = Path.GetDirectoryName(d))
         {

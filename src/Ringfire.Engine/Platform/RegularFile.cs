@@ -45,20 +45,24 @@ public static class RegularFile
         };
     }
 
-    /// <summary>True when <paramref name="path"/> lies on a file system of the kernel's own (proc, sysfs, devices) that holds no data of ours.</summary>
+    /// <summary>True when <paramref name="path"/> (a link followed) lies in the kernel's own folders, <c>/proc</c> and <c>/sys</c>, which hold no data of ours.</summary>
     public static bool OnPseudoFileSystem(string path)
     {
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            var format = new DriveInfo(path).DriveFormat;
-            return format is "proc" or "sysfs" or "devtmpfs" or "devpts" or "cgroupfs" or "cgroup2fs" or "securityfs" or "debugfs" or "tracefs";
+            var full = Path.GetFullPath(path);
+            var target = File.Exists(full) || Directory.Exists(full) ? new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full : full;
+            return IsUnder(target, "/proc") || IsUnder(target, "/sys");
         }
-        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException or NotSupportedException)
         {
             return false;
         }
     }
+
+    private static bool IsUnder(string path, string folder) =>
+        path == folder || path.StartsWith(folder + "/", StringComparison.Ordinal);
 
     /// <summary>Null when <paramref name="path"/> is a regular file of at most <paramref name="maxBytes"/> bytes, else why it is not read.</summary>
     public static string? Problem(string path, long maxBytes)

@@ -41,7 +41,7 @@ public sealed class CommandLineRefusalTests(ITestOutputHelper output)
         new("a data folder under a file", new[] { "--headless", "--data-dir", "FILE/inside" }, "which is a file", "x"),
         new("a data folder /dev/null", new[] { "--headless", "--data-dir", "/dev/null" }, "is not a folder"),
         new("a data folder /proc/self", new[] { "--headless", "--data-dir", "/proc/self" }, "a folder of the system"),
-        new("a report /proc/version", new[] { "--headless", "--data-dir", "DATA", "--report", "/proc/version" }, "a folder of the system"),
+        new("a report /proc/version", new[] { "--headless", "--data-dir", "DATA", "--report", "/proc/version" }, "a file of the system"),
         new("a report /dev/full", new[] { "--headless", "--data-dir", "DATA", "--report", "/dev/full" }, "not a regular file"),
         new("a report that is a pipe", new[] { "--headless", "--data-dir", "DATA", "--report", "FILE" }, "not a regular file", FileIsPipe: true),
     };
