@@ -211,7 +211,7 @@ internal sealed class DatabaseFile : IDisposable
         {
             // Held so that it cannot even be read: play in memory meanwhile, keep trying, and take
             // the file (dropping what was played) once it can be read; it is never written before.
-            var memory = InMemory($"the save file \"{Path}\" is held by another program; the saved progress shows once it is free", $"progress database \"{Path}\" is held by another program ({e.Message}); the game waits for it in the background and writes nothing to it meanwhile", warning: true);
+            var memory = InMemory("another program holds the save file;\nthe saved progress shows once it lets go", $"progress database \"{Path}\" is held by another program ({e.Message}); the game waits for it in the background and writes nothing to it meanwhile", warning: true);
             waitingForFile = WaitForFile();
             return memory;
         }
