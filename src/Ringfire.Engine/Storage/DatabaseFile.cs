@@ -234,6 +234,12 @@ internal sealed class DatabaseFile : IDisposable
 
     private Task<SqliteConnection?>? waitingForFile;
 
+    /// <summary>True while the file that another program held at the opening is waited for.</summary>
+    public bool AwaitingFile
+    {
+        get { Settle(); return waitingForFile is not null; }
+    }
+
     /// <summary>True when the file that another program held at the opening can now be taken (see <see cref="TakeArrivedFile"/>).</summary>
     public bool FileArrived => waitingForFile is { IsCompletedSuccessfully: true } w && w.Result is not null;
 

@@ -77,6 +77,12 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>True while another program holds the file; changes wait in memory and are retried in the background.</summary>
     public bool WaitingOnBusy => loaded && database.WaitingOnBusy;
 
+    /// <summary>True while another program holds the file so that it could not be read at the start: the values are this run's own until it is free.</summary>
+    public bool AwaitingFile
+    {
+        get { EnsureLoaded(); return database.AwaitingFile; }
+    }
+
     /// <summary>True when the file another program held at the start can now be read (<see cref="TakeArrivedFile"/> takes it).</summary>
     internal bool FileArrived => loaded && database.FileArrived;
 

@@ -84,7 +84,8 @@ public class OfflineEarnings : Behaviour
     private void GrantTimeAway()
     {
         var store = World.Store;
-        if (Granted.TryGetValue(store, out _)) return;
+        // A save another program holds is not read yet: its time away is paid when the scene is built again on it.
+        if (store.AwaitingFile || Granted.TryGetValue(store, out _)) return;
         Granted.Add(store, this);
         var saved = new SavedReader(store);
         if (!saved.Has(SeenAtKey)) return;

@@ -11,7 +11,8 @@ namespace Ringfire.Game.Tests.progress;
 /// <summary>
 /// Another program holds the save so that it cannot even be read (an exclusive lock) when the
 /// real program starts: the game says so, plays in memory and keeps trying; once the lock goes,
-/// the saved progress is what it shows, and nothing it played meanwhile was written over the save.
+/// the saved progress is what it shows (its time away paid then), and nothing it played meanwhile
+/// was written over the save.
 /// </summary>
 public sealed class HeldAtStartProcessTests(ITestOutputHelper output)
 {
@@ -32,6 +33,8 @@ public sealed class HeldAtStartProcessTests(ITestOutputHelper output)
             s.SetFloat("MoneyValue", 777f);
             s.SetInt("PilotLevel_0", 3);
             s.SetInt("clickAddCount", 2);
+            s.SetInt(Ringfire.Game.progress.OfflineEarnings.SeenAtKey, (int)(Ringfire.Engine.Core.Calendar.FixedStart - Ringfire.Game.progress.OfflineEarnings.Epoch).TotalSeconds - 8 * 3600);
+            s.SetFloat(Ringfire.Game.progress.OfflineEarnings.IncomeKey, 100f);
         }
         using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
         holder.Open();
@@ -70,7 +73,8 @@ public sealed class HeldAtStartProcessTests(ITestOutputHelper output)
             using var json = JsonDocument.Parse(File.ReadAllText(report));
             var root = json.RootElement;
             var soldiers = string.Join(",", root.GetProperty("soldiers").EnumerateArray().Select(e => e.GetInt32()));
-            if (soldiers != "3,0,0,0" || root.GetProperty("MoneyValue").GetSingle() < 777f) return $"the saved progress is not shown: soldiers {soldiers}, money {root.GetProperty("MoneyValue")}";
+            // The time away (eight hours at 100 a second: 288,000) is paid once the save is read.
+            if (soldiers != "3,0,0,0" || root.GetProperty("MoneyValue").GetSingle() < 777f + 288000f) return $"the saved progress is not shown: soldiers {soldiers}, money {root.GetProperty("MoneyValue")}";
             if (root.GetProperty("saveProblem").ValueKind != JsonValueKind.Null) return "a save problem is still shown: " + root.GetProperty("saveProblem");
             var file = StoreFile.Read(db);
             if (file["PilotLevel_0"] != "int:3" || file["clickAddCount"] != "int:2") return "what was played meanwhile reached the save: " + StoreFile.Line(file);
