@@ -48,7 +48,34 @@ internal static class Program
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         };
-        using var world = new World(options);
+        var world = new World(options);
+        try
+        {
+            return Run(settings, world);
+        }
+        finally
+        {
+            End(world);
+        }
+    }
+
+    // Closing the world writes the last changes and closes the log file; a log file that can no
+    // longer be written (a full disk) has already said so on standard error and is no fault of the run.
+    private static void End(World world)
+    {
+        try
+        {
+            world.Dispose();
+        }
+        catch (IOException e) when (e.Message.Contains(world.Platform.LogFilePath, StringComparison.Ordinal))
+        {
+            try { Console.Error.WriteLine($"[warning] the log file could not be closed: {e.Message}"); }
+            catch (IOException) { }
+        }
+    }
+
+    private static int Run(RunSettings settings, World world)
+    {
         if (settings.ExportPath is not null) return SaveTransfer.Export(world.Platform.WritableDataPath, settings.ExportPath);
         if (settings.ImportPath is not null) return SaveTransfer.Import(world.Platform.WritableDataPath, settings.ImportPath);
         // Before anything else is opened, so that having no display is one line and nothing more.

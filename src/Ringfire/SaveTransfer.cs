@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ringfire.Engine.Platform;
 using Ringfire.Engine.Storage;
 using Ringfire.Game.progress;
@@ -35,11 +34,7 @@ internal static class SaveTransfer
         List<StoreEntry> entries;
         try
         {
-            if (Directory.Exists(file)) throw new InvalidDataException("it is a folder");
-            var info = new FileInfo(file);
-            if (!info.Exists) throw new InvalidDataException("there is no such file");
-            if (info.Length > SaveFile.MaxBytes) throw new InvalidDataException($"it is larger than {SaveFile.MaxBytes} bytes");
-            entries = SaveFile.Read(File.ReadAllBytes(file));
+            entries = SaveFile.Read(RegularFile.ReadAllBytes(file, SaveFile.MaxBytes));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -49,42 +44,12 @@ internal static class SaveTransfer
         using var held = Hold(dataFolder, "--import", out int refused);
         if (held is null) return refused;
         var db = Path.Combine(dataFolder, "progress.db");
-        string? aside = null;
-        if (File.Exists(db))
-        {
-            aside = $"{db}.before-import-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            for (int n = 2; File.Exists(aside); n++) aside = $"{db}.before-import-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{n}";
-            MoveSet(db, aside);
-        }
-        bool saved;
-        using (var store = new KeyValueStore(db))
-        {
-            foreach (var e in entries)
-            {
-                if (e.Kind == StoreValueKind.Int) store.SetInt(e.Key, e.IntValue);
-                else store.SetFloat(e.Key, e.FloatValue);
-            }
-            saved = store.Flush() && store.SaveProblem is null;
-        }
-        if (!saved)
-        {
-            // Nothing half-done stays: the old store comes back where it was.
-            foreach (var suffix in new[] { "", "-wal", "-shm" }) File.Delete(db + suffix);
-            if (aside is not null) MoveSet(aside, db);
-            return Fail($"--import \"{file}\": the new save could not be written in \"{dataFolder}\"; nothing was changed", 1);
-        }
-        Console.WriteLine(aside is null
+        var outcome = StoreReplacement.Replace(db, entries, "before-import");
+        if (!outcome.Done) return Fail($"--import \"{file}\": the new save could not be put in place in \"{dataFolder}\" ({outcome.Problem}); nothing was changed", 1);
+        Console.WriteLine(outcome.KeptAside is null
             ? $"ringfire: imported {entries.Count} entries from \"{file}\""
-            : $"ringfire: imported {entries.Count} entries from \"{file}\"; the old save is now \"{aside}\"");
+            : $"ringfire: imported {entries.Count} entries from \"{file}\"; the old save is now \"{outcome.KeptAside}\"");
         return 0;
-    }
-
-    /// <summary>The database with its journal files, which belong to it.</summary>
-    private static void MoveSet(string from, string to)
-    {
-        File.Move(from, to);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(from + suffix)) File.Move(from + suffix, to + suffix);
     }
 
     private static IDisposable? Hold(string dataFolder, string option, out int refused)
@@ -96,6 +61,9 @@ internal static class SaveTransfer
                 return taken;
             case InstanceLock.Outcome.Held:
                 refused = Fail($"{option}: Ringfire is running on the data folder \"{dataFolder}\"; close it first", SingleInstance.ExitCode);
+                return null;
+            case InstanceLock.Outcome.Unusable:
+                refused = Fail($"{option}: the data folder \"{dataFolder}\" cannot be guarded against a running game: {InstanceLock.LastProblem}", SingleInstance.ExitCode);
                 return null;
             default:
                 refused = Fail($"{option}: the data folder \"{dataFolder}\" cannot be used", 1);

@@ -20,6 +20,11 @@ internal static class SingleInstance
             case InstanceLock.Outcome.Unavailable:
                 Log.Info($"instance: no lock file can be made in \"{dataFolder}\"; running without one");
                 return new Nothing();
+            case InstanceLock.Outcome.Unusable:
+                var why = $"Ringfire cannot guard the data folder \"{dataFolder}\" against a second program: {InstanceLock.LastProblem}; remove it (or pick another folder with --data-dir).";
+                Console.Error.WriteLine("ringfire: " + why);
+                if (!headless) MessageWindow.Show("Ringfire", why);
+                return null;
             default:
                 var text = $"Ringfire is already running on the data folder \"{dataFolder}\"; close it first (or pick another folder with --data-dir).";
                 Console.Error.WriteLine("ringfire: " + text);

@@ -29,10 +29,8 @@ public sealed record WindowPlacement
         if (!File.Exists(path)) return null;
         try
         {
-            var info = new FileInfo(path);
-            // A placement is a few dozen bytes; anything large is not one of ours.
-            if (info.Length > 4096) throw new InvalidDataException($"{info.Length} bytes is too large");
-            var placement = PlacementJson.Read(File.ReadAllBytes(path))
+            // A placement is a few dozen bytes; anything large, a pipe or a device is not one of ours.
+            var placement = PlacementJson.Read(Ringfire.Engine.Platform.RegularFile.ReadAllBytes(path, 4096))
                 ?? throw new InvalidDataException("it is empty");
             if (placement.Width is < 64 or > 16384 || placement.Height is < 64 or > 16384)
                 throw new InvalidDataException($"size {placement.Width} x {placement.Height} is out of 64..16384");

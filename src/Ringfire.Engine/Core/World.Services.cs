@@ -19,6 +19,7 @@ public sealed partial class World
     private HapticFeedback? haptics;
     private AnalyticsService? analytics;
     private LogSink? logBefore;
+    private bool storeArrived;
 
     /// <summary>Platform facts: kind (overridable in tests), product name, data folders.</summary>
     public PlatformInfo Platform => platform ??= new PlatformInfo(Options);
@@ -65,6 +66,14 @@ public sealed partial class World
         logBefore = Log.Enter(LogSink);
     }
 
+    /// <summary>Just before a reload: a save that arrived takes the place of the memory played on meanwhile.</summary>
+    private void TakeArrivedStore()
+    {
+        if (!storeArrived) return;
+        storeArrived = false;
+        store?.TakeArrivedFile();
+    }
+
     private void AdvanceServices()
     {
         resources?.CompleteDue(Time.FrameCount);
@@ -74,6 +83,12 @@ public sealed partial class World
     /// <summary>The frame's last phase: the store hands what is due to its writer, never waiting on the disk.</summary>
     private void HandOffStore()
     {
+        // The save another program held at the start is free: the scene is built again on it.
+        if (store is { FileArrived: true } && !storeArrived)
+        {
+            storeArrived = true;
+            ReloadScene();
+        }
         store?.EndFrame(Time.RealTime);
         database?.HandOff();
     }

@@ -97,6 +97,7 @@ public sealed partial class World : IDisposable
     {
         if (!reloadRequested) return;
         reloadRequested = false;
+        TakeArrivedStore();
         // A scene change lands as one transaction with the changes that led to it.
         store?.CommitAtEndOfFrame();
         if (sceneBuilder is not null) LoadScene(sceneBuilder);

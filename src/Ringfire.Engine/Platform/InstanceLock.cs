@@ -23,29 +23,75 @@ public sealed class InstanceLock : IDisposable
         /// <summary>Another running program holds it.</summary>
         Held,
 
-        /// <summary>The folder cannot hold a lock file (read-only, not a folder): nothing to guard.</summary>
+        /// <summary>The folder cannot be written and holds no lock file: nothing can be saved in it, so nothing to guard.</summary>
         Unavailable,
+
+        /// <summary>Something in the lock's place cannot be locked (a folder, a pipe, a file that cannot be opened): the folder cannot be guarded.</summary>
+        Unusable,
     }
+
+    /// <summary>Why the last <see cref="Outcome.Unusable"/> lock could not be taken.</summary>
+    public static string? LastProblem { get; private set; }
 
     /// <summary>Tries to take the lock of <paramref name="dataFolder"/>, creating the folder if needed; never waits.</summary>
     public static Outcome TryTake(string dataFolder, out InstanceLock? taken)
     {
         taken = null;
+        LastProblem = null;
+        var path = Path.Combine(dataFolder, FileName);
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var stream = new FileStream(Path.Combine(dataFolder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            taken = new InstanceLock(stream);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Outcome.Unavailable;
+        }
+        switch (RegularFile.KindOf(path, out _))
+        {
+            case RegularFile.Kind.Folder:
+                return Unusable($"\"{path}\" is a folder");
+            case RegularFile.Kind.Other:
+                return Unusable($"\"{path}\" is not a regular file");
+        }
+        try
+        {
+            taken = new InstanceLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
             return Outcome.Taken;
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
             return Outcome.Held;
         }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            // A read-only lock file: the lock is the system's, not the file's, and reading is enough for it.
+            try
+            {
+                taken = new InstanceLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
+                return Outcome.Taken;
+            }
+            catch (IOException e) when (IsSharingViolation(e))
+            {
+                return Outcome.Held;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Unusable($"\"{path}\" cannot be opened ({e.Message})");
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Outcome.Unavailable;
+            // No lock file and none can be made: a folder that cannot be written, where nothing is saved.
+            if (!File.Exists(path) && Storage.FileAccessProbe.FolderProblem(dataFolder) is not null) return Outcome.Unavailable;
+            return Unusable($"\"{path}\" cannot be opened ({e.Message})");
         }
+    }
+
+    private static Outcome Unusable(string problem)
+    {
+        LastProblem = problem;
+        return Outcome.Unusable;
     }
 
     // A lock another process holds: a sharing or lock violation on Windows; on Unix the runtime's

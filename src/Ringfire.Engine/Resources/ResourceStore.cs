@@ -1,3 +1,4 @@
+using Ringfire.Engine.Platform;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Scene;
@@ -31,8 +32,11 @@ public sealed class ResourceStore
         fullRoot = ResourcePath.FullRoot(root);
         this.clock = clock;
         foreach (var ext in new[] { ".txt", ".xml", ".csv" })
-            RegisterLoader(ext, static full => new TextAsset(Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full)));
+            RegisterLoader(ext, static full => new TextAsset(Path.GetFileNameWithoutExtension(full), RegularFile.ReadAllBytes(full, MaxTextBytes)));
     }
+
+    /// <summary>The largest text asset read (a level order, a table): a pipe or a device in a file's place is refused, never read.</summary>
+    public const int MaxTextBytes = 16 << 20;
 
     /// <summary>The folder that paths are relative to.</summary>
     public string Root { get; }

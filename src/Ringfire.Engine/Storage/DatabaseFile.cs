@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Platform;
 
 namespace Ringfire.Engine.Storage;
 
@@ -20,6 +21,9 @@ internal sealed class DatabaseFile : IDisposable
 
     /// <summary>How long the end of the program waits for the last changes to reach a file that another program holds.</summary>
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long the end of the program gives a file whose writes fail (a full disk) to take them after all.</summary>
+    private static readonly TimeSpan FailingExitWait = TimeSpan.FromSeconds(3);
 
     private readonly List<DatabaseSchema> schemas = new();
     private readonly List<IDatabaseWrite> pending = new();
@@ -183,6 +187,11 @@ internal sealed class DatabaseFile : IDisposable
         }
 
         var folderProblem = FileAccessProbe.FolderProblem(folder);
+        // A pipe or a device would hang SQLite's first read or feed it without end.
+        if (RegularFile.KindOf(Path, out _) == RegularFile.Kind.Other && folderProblem is null && !MoveAside("it is not a regular file"))
+            return InMemory($"the save file \"{Path}\" is not a regular file and could not be moved aside", $"progress database \"{Path}\" is not a regular file and could not be moved aside; progress will not be saved this run");
+        if (RegularFile.KindOf(Path, out _) == RegularFile.Kind.Other)
+            return InMemory($"the save file \"{Path}\" is not a regular file", $"progress database \"{Path}\" is not a regular file; progress will not be saved this run");
         if (File.Exists(Path))
         {
             var fileProblem = FileAccessProbe.FileProblem(Path);
@@ -200,7 +209,11 @@ internal sealed class DatabaseFile : IDisposable
         }
         catch (SqliteException e) when (IsBusy(e))
         {
-            return InMemory($"the save file \"{Path}\" is in use by another program", $"progress database \"{Path}\" is in use by another program ({e.Message}); progress will not be saved this run");
+            // Held so that it cannot even be read: play in memory meanwhile, keep trying, and take
+            // the file (dropping what was played) once it can be read; it is never written before.
+            var memory = InMemory("another program holds the save file;\nthe saved progress shows once it lets go", $"progress database \"{Path}\" is held by another program ({e.Message}); the game waits for it in the background and writes nothing to it meanwhile", warning: true);
+            waitingForFile = WaitForFile();
+            return memory;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
@@ -217,19 +230,85 @@ internal sealed class DatabaseFile : IDisposable
         }
     }
 
+    private static readonly TimeSpan HeldRetry = TimeSpan.FromMilliseconds(500);
+
+    private Task<SqliteConnection?>? waitingForFile;
+
+    /// <summary>True while the file that another program held at the opening is waited for.</summary>
+    public bool AwaitingFile
+    {
+        get { Settle(); return waitingForFile is not null; }
+    }
+
+    /// <summary>True when the file that another program held at the opening can now be taken (see <see cref="TakeArrivedFile"/>).</summary>
+    public bool FileArrived => waitingForFile is { IsCompletedSuccessfully: true } w && w.Result is not null;
+
+    private Task<SqliteConnection?> WaitForFile() => Task.Run(async () =>
+    {
+        while (!disposed)
+        {
+            await Task.Delay(HeldRetry).ConfigureAwait(false);
+            try
+            {
+                return OpenChecked(Path);
+            }
+            catch (SqliteException e) when (IsBusy(e))
+            {
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"progress database \"{Path}\" was freed but cannot be used ({e.Message}); progress will not be saved this run");
+                return null;
+            }
+        }
+        return null;
+    });
+
+    /// <summary>
+    /// Puts the file, freed by the program that held it, in the place of the memory played on
+    /// meanwhile (whose changes are dropped, never written to the file); true when it did. On the
+    /// game thread, between frames.
+    /// </summary>
+    public bool TakeArrivedFile()
+    {
+        if (!FileArrived) return false;
+        var file = waitingForFile!.Result!;
+        waitingForFile = null;
+        Settle();
+        writer?.Stop(TimeSpan.Zero);
+        writer?.Dispose();
+        writer = null;
+        pending.Clear();
+        pendingJournal = null;
+        connection?.Dispose();
+        connection = file;
+        openProblem = null;
+        InMemoryOnly = false;
+        Log.Info($"progress database \"{Path}\" is free again: the saved progress is read from it");
+        return true;
+    }
+
     private SqliteConnection OpenChecked(string path)
     {
+        if (new FileInfo(path) is { Exists: true, Length: > 0 })
+        {
+            // Checks on a read-only connection first: closing it never folds a log into the file,
+            // so a file we cannot use is moved aside exactly as it was found.
+            SetAsideForeignLog(path);
+            using var check = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            check.Open();
+            Validate(check);
+        }
         var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             c.Open();
-            // Read-only checks first: a file we cannot use is moved aside exactly as it was found.
-            Validate(c);
             // WAL: a committed write survives a killed process; NORMAL sync is enough for that.
             TryWrite(c, "PRAGMA journal_mode=WAL;");
             Execute(c, "PRAGMA synchronous=NORMAL;");
             foreach (var s in schemas)
                 if (!TryWrite(c, s.Create)) tablesDeferred = true;
+            if (FileId(c) == 0) TryWrite(c, $"PRAGMA user_version={NewFileId().ToString(CultureInfo.InvariantCulture)};");
             return c;
         }
         catch
@@ -310,11 +389,76 @@ internal sealed class DatabaseFile : IDisposable
         }
     }
 
+    /// <summary>A number that marks one store file (kept as its user version), so that a write-ahead log can be told to belong to it.</summary>
+    internal static int NewFileId() => Random.Shared.Next(1, int.MaxValue);
+
+    private static int FileId(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA user_version;";
+        return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The file's mark as its own header holds it, ignoring any log (0 when unmarked or unreadable).</summary>
+    private static int HeaderFileId(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var header = new byte[100];
+            if (f.Read(header, 0, header.Length) < header.Length) return 0;
+            if (!header.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8)) return 0;
+            return System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(60, 4));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// A write-ahead log left beside the file that carries another file's mark (another save's log
+    /// copied or left here) would be read as this file's pages: it is moved aside, as it is.
+    /// </summary>
+    private void SetAsideForeignLog(string path)
+    {
+        var log = path + "-wal";
+        if (new FileInfo(log) is not { Exists: true, Length: > 0 }) return;
+        int own = HeaderFileId(path);
+        if (own == 0) return;
+        int seen;
+        try
+        {
+            using var c = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            c.Open();
+            seen = FileId(c);
+        }
+        catch (SqliteException e) when (!IsBusy(e))
+        {
+            seen = -1;
+        }
+        if (seen == own) return;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{log}.foreign-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{log}.foreign-{stamp}-{n}";
+        try
+        {
+            File.Move(log, target);
+            if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
+            Log.Warning($"progress database \"{path}\": the write-ahead log beside it belongs to another file; moved it aside to \"{target}\" and kept the file as it was last checkpointed");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"its write-ahead log belongs to another file and could not be moved aside ({e.Message})");
+        }
+    }
+
     private void Validate(SqliteConnection c)
     {
         using (var check = c.CreateCommand())
         {
-            check.CommandText = "PRAGMA quick_check;";
+            // The full check: unlike the quick one it compares every index with its table.
+            check.CommandText = "PRAGMA integrity_check(1);";
             var verdict = check.ExecuteScalar() as string;
             if (!string.Equals(verdict, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"integrity check failed: {verdict}");
@@ -367,9 +511,10 @@ internal sealed class DatabaseFile : IDisposable
         return true;
     }
 
-    private SqliteConnection InMemory(string problem, string message)
+    private SqliteConnection InMemory(string problem, string message, bool warning = false)
     {
-        Log.Error(message);
+        if (warning) Log.Warning(message);
+        else Log.Error(message);
         openProblem = problem;
         InMemoryOnly = true;
         var c = NewMemoryConnection();
@@ -429,15 +574,23 @@ internal sealed class DatabaseFile : IDisposable
         }
         if (writer is not null)
         {
-            if (!writer.Flush(TimeSpan.FromMilliseconds(200)))
+            // Worth waiting for a program that holds the file; a disk that fails (full) gets one more try.
+            bool failing = writer.Failure is not null && !writer.WaitingOnBusy;
+            var wait = failing ? FailingExitWait : ExitWait;
+            if (!writer.Flush(TimeSpan.FromMilliseconds(200)) && !failing)
                 Log.Warning($"store: waiting up to {ExitWait.TotalSeconds:0} s for \"{Path}\" so that the last changes are saved");
-            int left = writer.Pending;
-            if (!writer.Stop(ExitWait))
-                Log.Error($"store: the last {left} change batch(es) could not be saved to \"{Path}\" before the program ended ({writer.Failure ?? "the file stayed held by another program"})");
+            var left = writer.PendingKeys();
+            if (!writer.Stop(wait))
+            {
+                const int Named = 12;
+                var named = string.Join(", ", left.Take(Named)) + (left.Count > Named ? $" and {left.Count - Named} more" : "");
+                Log.Warning($"store: the last changes could not be saved to \"{Path}\" before the program ended ({writer.Failure ?? "the file stayed held by another program"}); not saved: {named}");
+            }
             writer.Dispose();
         }
         connection?.Dispose();
         connection = null;
+        if (waitingForFile is { IsCompletedSuccessfully: true, Result: { } late }) late.Dispose();
         hooks.Dispose();
     }
 

@@ -56,6 +56,21 @@ internal sealed class DatabaseWriter : IDisposable
         get { lock (gate) return queue.Count + held.Count; }
     }
 
+    /// <summary>What the batches not yet committed would change: the store's keys, in order, once each (and "other records" for other tables).</summary>
+    public IReadOnlyList<string> PendingKeys()
+    {
+        var keys = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        lock (gate)
+        {
+            foreach (var batch in held.Concat(queue))
+                foreach (var write in batch.Writes)
+                    foreach (var key in write is StoreChanges changes ? changes.Keys : new[] { "other records" })
+                        if (seen.Add(key)) keys.Add(key);
+        }
+        return keys;
+    }
+
     /// <summary>Queues a batch; returns at once.</summary>
     public void Enqueue(WriteBatch batch)
     {

@@ -36,6 +36,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly bool ownsDatabase;
     private readonly Dictionary<string, StoredValue> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, StoredValue?> changes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> unreadable = new(StringComparer.Ordinal);
     private bool clearPending;
     private bool commitAtEndOfFrame;
     private double lastHandOff = double.NegativeInfinity;
@@ -75,6 +76,31 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>True while another program holds the file; changes wait in memory and are retried in the background.</summary>
     public bool WaitingOnBusy => loaded && database.WaitingOnBusy;
+
+    /// <summary>True while another program holds the file so that it could not be read at the start: the values are this run's own until it is free.</summary>
+    public bool AwaitingFile
+    {
+        get { EnsureLoaded(); return database.AwaitingFile; }
+    }
+
+    /// <summary>True when the file another program held at the start can now be read (<see cref="TakeArrivedFile"/> takes it).</summary>
+    internal bool FileArrived => loaded && database.FileArrived;
+
+    /// <summary>
+    /// Drops what was played in memory while another program held the file and reads the file
+    /// instead; true when it did. The scene is then built again on it.
+    /// </summary>
+    internal bool TakeArrivedFile()
+    {
+        if (!loaded || !database.TakeArrivedFile()) return false;
+        cache.Clear();
+        changes.Clear();
+        unreadable.Clear();
+        clearPending = false;
+        commitAtEndOfFrame = false;
+        database.Read(ReadRows);
+        return true;
+    }
 
     /// <summary>Number of keys.</summary>
     public int Count
@@ -120,6 +146,17 @@ public sealed class KeyValueStore : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// True when the file holds <paramref name="key"/> with a value that cannot be read as a number
+    /// (text, bytes): such a key answers as absent until it is set; <paramref name="held"/> says what it holds.
+    /// </summary>
+    public bool TryGetUnreadable(string key, out string held)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return unreadable.TryGetValue(key, out held!);
+    }
+
     /// <summary>Stores an int under <paramref name="key"/> (replacing a value of either type).</summary>
     public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
 
@@ -131,7 +168,8 @@ public sealed class KeyValueStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
-        if (!cache.Remove(key)) return;
+        bool held = unreadable.Remove(key);
+        if (!cache.Remove(key) && !held) return;
         changes[key] = null;
     }
 
@@ -141,6 +179,7 @@ public sealed class KeyValueStore : IDisposable
         EnsureLoaded();
         cache.Clear();
         changes.Clear();
+        unreadable.Clear();
         clearPending = true;
     }
 
@@ -210,6 +249,7 @@ public sealed class KeyValueStore : IDisposable
         EnsureLoaded();
         // Setters on the per-frame path often repeat a value: nothing to hand off then.
         if (cache.TryGetValue(key, out var old) && old == value) return;
+        unreadable.Remove(key);
         cache[key] = value;
         changes[key] = value;
     }
@@ -237,8 +277,14 @@ public sealed class KeyValueStore : IDisposable
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            if (TryRead(reader.GetString(1), reader.GetValue(2), out var v)) cache[key] = v;
-            else Log.Warning($"key-value store: ignoring \"{key}\", whose stored value cannot be read as its kind");
+            var raw = reader.GetValue(2);
+            if (TryRead(reader.GetString(1), raw, out var v) || TryReadAsNumber(raw, out v)) cache[key] = v;
+            else
+            {
+                // Whoever reads the key mends it, naming it once.
+                unreadable[key] = Describe(raw);
+                Log.Info($"key-value store: \"{key}\" holds {unreadable[key]}, which is no number");
+            }
         }
         return true;
     }
@@ -263,6 +309,25 @@ public sealed class KeyValueStore : IDisposable
             default: return false;
         }
     }
+
+    /// <summary>A number stored under the other kind (a REAL under 'int', a whole number beyond 32 bits) counts as a float of its value.</summary>
+    private static bool TryReadAsNumber(object raw, out StoredValue value)
+    {
+        switch (raw)
+        {
+            case double d: value = StoredValue.OfFloat((float)d); return true;
+            case long l: value = StoredValue.OfFloat(l); return true;
+            default: value = default; return false;
+        }
+    }
+
+    private static string Describe(object raw) => raw switch
+    {
+        string s => "the text \"" + (s.Length > 40 ? s[..40] + "…" : s) + "\"",
+        byte[] b => $"{b.Length} bytes",
+        DBNull => "no value",
+        _ => "a value of no known kind",
+    };
 
     internal static StoreEntry EntryOf(string key, StoredValue v) =>
         v.Kind == StoreValueKind.Int ? new StoreEntry(key, v.Kind, v.Bits, 0f) : new StoreEntry(key, v.Kind, 0, v.Float);

@@ -11,6 +11,9 @@ internal sealed class StoreChanges(bool clearFirst, KeyValuePair<string, StoredV
 
     public int Count => changes.Length;
 
+    /// <summary>The keys this change sets or deletes ("every key" first when it clears the store).</summary>
+    public IEnumerable<string> Keys => (clearFirst ? new[] { "every key" } : Array.Empty<string>()).Concat(changes.Select(c => c.Key));
+
     public void Apply(SqliteConnection connection, SqliteTransaction transaction, WriteHooks hooks)
     {
         if (clearFirst)

@@ -15,7 +15,8 @@ public static class StoreSalvage
     public static IReadOnlyList<StoreEntry> ReadEntries(string path)
     {
         var entries = new List<StoreEntry>();
-        if (!File.Exists(path)) return entries;
+        // A pipe or a device moved aside holds nothing to read, and reading it could hang.
+        if (Platform.RegularFile.KindOf(path, out _) != Platform.RegularFile.Kind.Regular) return entries;
         var source = "file:" + Uri.EscapeDataString(Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
         var connection = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -81,10 +81,12 @@ public class FirstTimeHints : Behaviour
     {
         try
         {
-            return File.Exists(PathOfFile) && int.TryParse(File.ReadAllText(PathOfFile).Trim(), out int v) ? v & 15 : 0;
+            if (!File.Exists(PathOfFile)) return 0;
+            return int.TryParse(Ringfire.Engine.Platform.RegularFile.ReadAllText(PathOfFile, 64).Trim(), out int v) ? v & 15 : 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            Ringfire.Engine.Diagnostics.Log.Warning($"First-time hints: \"{PathOfFile}\" is not read ({e.Message}); every hint may show again");
             return 0;
         }
     }
@@ -94,6 +96,8 @@ public class FirstTimeHints : Behaviour
     {
         try
         {
+            // A pipe in the file's place would hold the game's thread until someone reads it.
+            if (Ringfire.Engine.Platform.RegularFile.KindOf(PathOfFile, out _) is not (Ringfire.Engine.Platform.RegularFile.Kind.Regular or Ringfire.Engine.Platform.RegularFile.Kind.Missing)) return;
             File.WriteAllText(PathOfFile, seen.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -63,9 +63,17 @@ public class GameLoad : Behaviour
 
         // Counters first: a price that cannot be trusted is recomputed from them.
         int perRing = Math.Max(merge.maxSoldierNum, TierZeroCap);
-        int adds = r.Int("clickAddCount", SavedReader.Within(0, Reachable.MaxAdds(perRing)), add.clickAddCount);
-        int merges = r.Int("clickMergeCount", SavedReader.Within(0, Reachable.MaxMerges(perRing)), merge.clickMergeCount);
-        int speeds = r.Int("clickSpeedCount", SavedReader.Within(0, Reachable.MaxSpeedUps(speed.SpeedUpCost, speed.SpeedUpScale)), speed.clickSpeedCount);
+        // A counter that is no number is worked out from the soldiers it made, and the other way round.
+        int[] tiers = { 0, SavedCount(1), SavedCount(2), SavedCount(3) };
+        int higherWorth = 2 * tiers[1] + 4 * tiers[2] + 8 * tiers[3];
+        var addsReach = SavedReader.Within(0, Reachable.MaxAdds(perRing));
+        int adds = r.IsUnreadable("clickAddCount") ? 0 : r.Int("clickAddCount", addsReach, add.clickAddCount);
+        tiers[0] = SavedCount(0, r.IsUnreadable("clickAddCount") ? 0 : adds + 1 - higherWorth);
+        int worth = tiers[0] + higherWorth;
+        if (r.IsUnreadable("clickAddCount")) adds = r.Int("clickAddCount", addsReach, add.clickAddCount, unreadable: worth - 1);
+        int merges = r.Int("clickMergeCount", SavedReader.Within(0, Reachable.MaxMerges(perRing)), merge.clickMergeCount, unreadable: worth - tiers.Sum());
+        int speeds = r.Int("clickSpeedCount", SavedReader.Within(0, Reachable.MaxSpeedUps(speed.SpeedUpCost, speed.SpeedUpScale)), speed.clickSpeedCount,
+            unreadable: SpeedUpsPaidFor(r.Has("SpeedUpCost") && !r.IsUnreadable("SpeedUpCost") ? World.Store.GetFloat("SpeedUpCost", speed.SpeedUpCost) : speed.SpeedUpCost));
         int incomes = r.Int("clickIncomeCount", SavedReader.Within(0, Reachable.MaxIncomeSteps(adds + merges + speeds)), income.clickIncomeCount);
 
         if (r.Has("MoneyValue")) game.MoneyValue = r.Float("MoneyValue", SavedReader.Within(0f, float.MaxValue, 0f));
@@ -89,6 +97,7 @@ public class GameLoad : Behaviour
             monster.brokenLimit = r.Float("brokenLimit", v => v >= Math.Min(bottom, top) && v <= Math.Max(bottom, top) ? v : fromIndex);
         }
         if (r.Has("emoIndex")) monster.emoIndex = r.Int("emoIndex", SavedReader.Within(0, 2));
+        if (r.Has("MergeOn")) r.Int("MergeOn", _ => 1);
         if (r.Has("monsterIndex"))
         {
             // An index that names no monster (a damaged store) restores the first one.
@@ -112,7 +121,7 @@ public class GameLoad : Behaviour
 
     public void LoadPilot()
     {
-        if (!World.Store.HasKey("PilotLevel_0")) return;
+        if (!new SavedReader(World.Store).Has("PilotLevel_0")) return;
         int total = 0;
         for (int t = 0; t < 4; t++) total += SavedCount(t);
         if (total == 0)
@@ -132,11 +141,21 @@ public class GameLoad : Behaviour
         for (int i = 0; i < num; i++) AddPilotManager.Instance.CreatePilot(levelIndex, false, Vector3.Zero);
     }
 
-    /// <summary>The stored count of a tier, within what its ring holds.</summary>
-    private int SavedCount(int levelIndex)
+    /// <summary>The stored count of a tier, within what its ring holds (<paramref name="unreadable"/> for a count that is no number).</summary>
+    private int SavedCount(int levelIndex, int unreadable = 0)
     {
         int cap = levelIndex == 0 ? TierZeroCap : MergeManager.Instance.maxSoldierNum;
-        return new SavedReader(World.Store).Int("PilotLevel_" + levelIndex, SavedReader.Within(0, cap));
+        return new SavedReader(World.Store).Int("PilotLevel_" + levelIndex, SavedReader.Within(0, cap), unreadable: unreadable);
+    }
+
+    /// <summary>How many fire-rate purchases raise the first price to <paramref name="price"/> (0 when none does).</summary>
+    private static int SpeedUpsPaidFor(float price)
+    {
+        var speed = SpeedUp.Instance;
+        int most = Reachable.MaxSpeedUps(speed.SpeedUpCost, speed.SpeedUpScale);
+        for (int n = 0; n <= most; n++)
+            if (Reachable.SpeedUpPrice(speed.SpeedUpCost, speed.SpeedUpScale, n) == price) return n;
+        return 0;
     }
 
     public void InitSpeedAndIncome()

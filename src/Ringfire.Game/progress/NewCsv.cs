@@ -17,6 +17,9 @@ public class NewCsv : Behaviour
 
     public string fileName = "CostTable";
     public string filePath = "";
+
+    /// <summary>The table is a few kilobytes; anything far larger is not one.</summary>
+    public const int MaxBytes = 4 << 20;
     public List<float> addCost = new();
     public List<float> mergeCost = new();
     public int _commonTableLinesNum;
@@ -62,9 +65,10 @@ public class NewCsv : Behaviour
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(copyPath);
+            lines = RegularFile.ReadAllText(copyPath, MaxBytes).Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+            if (lines.Length > 0 && lines[^1].Length == 0) lines = lines[..^1];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"cost table: {e.Message}");
             return;
@@ -83,6 +87,7 @@ public class NewCsv : Behaviour
     {
         try
         {
+            if (RegularFile.Problem(filePath, MaxBytes) is { } problem) throw new InvalidDataException($"\"{filePath}\" is not read: {problem}");
             using var reader = new StreamReader(filePath, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             reader.ReadLine();
             while (reader.ReadLine() is { } line)
@@ -91,7 +96,7 @@ public class NewCsv : Behaviour
                 CostTable.Report(filePath, _commonTableLinesNum + 1, CostTable.ParseLine(line, addCost, mergeCost));
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"cost table: {e.Message}");
             return;

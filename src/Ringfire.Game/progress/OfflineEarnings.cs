@@ -84,11 +84,20 @@ public class OfflineEarnings : Behaviour
     private void GrantTimeAway()
     {
         var store = World.Store;
-        if (Granted.TryGetValue(store, out _)) return;
+        // A save another program holds is not read yet: its time away is paid when the scene is built again on it.
+        if (store.AwaitingFile || Granted.TryGetValue(store, out _)) return;
         Granted.Add(store, this);
-        if (!store.TryGetEntry(SeenAtKey, out var seen) || seen.Kind != StoreValueKind.Int) return;
-        double away = SecondsNow() - (double)seen.IntValue;
-        float income = store.GetFloat(IncomeKey, 0f);
+        var saved = new SavedReader(store);
+        if (!saved.Has(SeenAtKey)) return;
+        int now = SecondsNow();
+        // Before 2020, or beyond a clock that is merely set back: no run left that time.
+        int seenAt = saved.Int(SeenAtKey, v => v < 0 || v > now + (long)OfflineRules.AbsurdSeconds ? now : v);
+        float income = saved.Has(IncomeKey) ? saved.Float(IncomeKey, SavedReader.Within(0f, float.MaxValue, 0f)) : 0f;
+        // The grant and the time it was granted at land in one commit: a start right after a kill
+        // or a quick close finds no time away left to pay.
+        store.SetInt(SeenAtKey, now);
+        store.CommitAtEndOfFrame();
+        double away = now - (double)seenAt;
         float earned = OfflineRules.Earned(away, income);
         if (away < 0) Log.Info($"time away: the clock is {-away:0} s behind the last time the game ran; nothing earned");
         else if (away > OfflineRules.AbsurdSeconds) Log.Info($"time away: {away:0} s is beyond belief; nothing earned");
@@ -96,7 +105,6 @@ public class OfflineEarnings : Behaviour
         if (earned <= 0f || !float.IsFinite(game.MoneyValue + earned)) return;
         LastGrant = earned;
         game.MoneyValue += earned;
-        store.CommitAtEndOfFrame();
         Log.Info($"time away: {away:0} s at {income.ToString("0.##", CultureInfo.InvariantCulture)} a second earned {earned.ToString("0.##", CultureInfo.InvariantCulture)}");
         if (awayText is not null) awayText.Text = "You were away " + AwayText(Math.Min(away, OfflineRules.MaxSeconds)) + (away > OfflineRules.MaxSeconds ? " (at most 8 h count)" : "");
         if (amountText is not null) amountText.Text = "+" + MoneyFormat.Money(earned);

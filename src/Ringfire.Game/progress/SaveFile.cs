@@ -77,7 +77,7 @@ public static class SaveFile
             var fields = Fields(root, "the file");
             if (!fields.TryGetValue("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Format)
                 throw new InvalidDataException($"it is not a save file (\"format\" must be \"{Format}\")");
-            if (!fields.TryGetValue("version", out var version) || !version.TryGetInt32(out var v) || v != Version)
+            if (!fields.TryGetValue("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v != Version)
                 throw new InvalidDataException($"its \"version\" must be {Version}");
             if (!fields.TryGetValue("entries", out var list) || list.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("it has no \"entries\" object");

@@ -12,7 +12,7 @@ namespace Ringfire.Game.progress;
 /// <summary>
 /// Counts what the player does, by watching the game's own counters grow (never changing them),
 /// and shows the figures in the statistics view. The figures outlive a reload; they are written
-/// every few seconds of play.
+/// every few seconds of play, by a thread of their own (the game's thread never waits on the disk).
 /// </summary>
 public class StatisticsKeeper : Behaviour
 {
@@ -28,7 +28,8 @@ public class StatisticsKeeper : Behaviour
     private bool victory;
     private float earned;
     private float sinceKept;
-    private bool saveFailed;
+    private volatile bool saveFailed;
+    private Task writing = Task.CompletedTask;
 
     public Statistics Figures => stats;
 
@@ -38,8 +39,9 @@ public class StatisticsKeeper : Behaviour
     {
         if (!Loaded.TryGetValue(World, out var s))
         {
-            s = Statistics.Load(FilePath, out var problem);
-            if (problem is not null) Log.Warning($"statistics: \"{FilePath}\" could not be read ({problem}); counting afresh");
+            s = Statistics.Load(FilePath, out var problem, out var movedTo);
+            if (movedTo is not null) Log.Warning($"statistics: \"{FilePath}\" could not be read ({problem}); moved it aside to \"{movedTo}\" and counting afresh");
+            else if (problem is not null) Log.Warning($"statistics: \"{FilePath}\" could not be read ({problem}); counting afresh");
             Loaded.Add(World, s);
         }
         stats = s;
@@ -58,12 +60,12 @@ public class StatisticsKeeper : Behaviour
             earned = game.totalMoney;
         }
         var (a, m, f, i) = Counters();
-        stats.Adds += Math.Max(a - adds, 0);
-        stats.Merges += Math.Max(m - merges, 0);
-        stats.FireRateUps += Math.Max(f - fireRates, 0);
-        stats.IncomeDoublings += Math.Max(i - incomes, 0);
+        stats.Adds = Statistics.Added(stats.Adds, a - adds);
+        stats.Merges = Statistics.Added(stats.Merges, m - merges);
+        stats.FireRateUps = Statistics.Added(stats.FireRateUps, f - fireRates);
+        stats.IncomeDoublings = Statistics.Added(stats.IncomeDoublings, i - incomes);
         (adds, merges, fireRates, incomes) = (a, m, f, i);
-        if (monster.isVictory && !victory) stats.MonstersBeaten++;
+        if (monster.isVictory && !victory) stats.MonstersBeaten = Statistics.Added(stats.MonstersBeaten, 1);
         victory = monster.isVictory;
         if (game.totalMoney > earned) stats.MoneyEarned += game.totalMoney - earned;
         earned = game.totalMoney;
@@ -78,16 +80,31 @@ public class StatisticsKeeper : Behaviour
         if (sinceKept >= keepInterval)
         {
             sinceKept = 0f;
-            Keep();
+            KeepInBackground();
         }
     }
 
-    /// <summary>Writes the figures now (the statistics view shows them as written).</summary>
+    // One write at a time; a keep that finds one under way leaves it to the next, with newer figures.
+    private void KeepInBackground()
+    {
+        if (!writing.IsCompleted) return;
+        var figures = stats.Copy();
+        var path = FilePath;
+        writing = Task.Run(() => Saved(figures.Save(path), path));
+    }
+
+    /// <summary>Writes the figures now, after any write under way (the statistics view shows them as written).</summary>
     public void Keep()
     {
-        if (stats.Save(FilePath) || saveFailed) return;
+        writing.Wait();
+        Saved(stats.Save(FilePath), FilePath);
+    }
+
+    private void Saved(bool saved, string path)
+    {
+        if (saved || saveFailed) return;
         saveFailed = true;
-        Log.Info($"statistics: \"{FilePath}\" cannot be written; the figures last for this run");
+        Log.Info($"statistics: \"{path}\" cannot be written; the figures last for this run");
     }
 
     private static (int, int, int, int) Counters() =>

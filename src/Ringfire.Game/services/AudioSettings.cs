@@ -1,5 +1,4 @@
 using Ringfire.Engine.Audio;
-using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 
@@ -33,9 +32,9 @@ public class AudioSettings : Behaviour
     protected override void Start()
     {
         var store = World.Store;
-        musicOn = store.GetInt(SettingsKeys.MusicOn, 1) != 0;
-        musicVolume = Restored(SettingsKeys.MusicVolume, defaultMusicVolume);
-        soundVolume = Restored(SettingsKeys.SoundVolume, defaultSoundVolume);
+        musicOn = SavedSetting.Switch(store, SettingsKeys.MusicOn);
+        musicVolume = SavedSetting.Level(store, SettingsKeys.MusicVolume, defaultMusicVolume);
+        soundVolume = SavedSetting.Level(store, SettingsKeys.SoundVolume, defaultSoundVolume);
         if (musicText is not null) musicText.Text = musicOn ? "ON" : "OFF";
         musicSlider?.SetValueWithoutNotify(musicVolume);
         soundSlider?.SetValueWithoutNotify(soundVolume);
@@ -90,14 +89,5 @@ public class AudioSettings : Behaviour
         var effects = Audio_Manager.Instance?.SceneObject.GetComponent<AudioSource>();
         if (effects is not null) effects.Volume = soundVolume;
         AudioManager.Instance?.ChangeSoundValue(soundVolume);
-    }
-
-    private float Restored(string key, float fallback)
-    {
-        var value = World.Store.GetFloat(key, fallback);
-        if (value is >= 0f and <= 1f) return value;
-        var used = float.IsNaN(value) ? fallback : Math.Clamp(value, 0f, 1f);
-        Log.Warning($"saved setting \"{key}\" = {value} is out of 0..1; using {used}");
-        return used;
     }
 }

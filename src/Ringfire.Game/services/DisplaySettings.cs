@@ -1,4 +1,3 @@
-using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.monster;
@@ -30,10 +29,8 @@ public class DisplaySettings : Behaviour
     protected override void Start()
     {
         var store = World.Store;
-        shakeOn = store.GetInt(SettingsKeys.ScreenShake, 1) != 0;
-        var saved = store.GetInt(SettingsKeys.UiScale, 100);
-        uiScale = Math.Clamp(saved, MinUiScale, MaxUiScale);
-        if (uiScale != saved) Log.Warning($"saved setting \"{SettingsKeys.UiScale}\" = {saved} is out of {MinUiScale}..{MaxUiScale}; using {uiScale}");
+        shakeOn = SavedSetting.Switch(store, SettingsKeys.ScreenShake);
+        uiScale = SavedSetting.Whole(store, SettingsKeys.UiScale, MinUiScale, MaxUiScale, 100);
         Apply();
     }
 

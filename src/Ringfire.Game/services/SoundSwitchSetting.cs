@@ -11,7 +11,7 @@ public class SoundSwitchSetting : Behaviour
 
     protected override void Start()
     {
-        if (World.Store.GetInt(SettingsKeys.SoundOn, 1) == 0 && soundText?.Text == "ON") UI_Manager.Instance.AudioControl();
+        if (!SavedSetting.Switch(World.Store, SettingsKeys.SoundOn) && soundText?.Text == "ON") UI_Manager.Instance.AudioControl();
     }
 
     /// <summary>Bound after the switch's own handler: stores what it left.</summary>

@@ -70,6 +70,28 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a pipe")]
+    [InlineData("/dev/zero")]
+    [InlineData("a folder")]
+    public async Task A_text_asset_that_is_no_regular_file_yields_null_with_a_warning_never_a_hang(string what)
+    {
+        var full = Path.Combine(temp.Path, "Assets", "Resources", "Xml", "LevelOrder7.xml");
+        if (what == "a pipe")
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", new[] { full }) { UseShellExecute = false })!;
+            p.WaitForExit();
+        }
+        else if (what == "a folder") Directory.CreateDirectory(full);
+        else File.CreateSymbolicLink(full, what);
+        using var capture = new LogCapture();
+
+        var load = Task.Run(() => Store.Load<TextAsset>("Xml/LevelOrder7"));
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, "the load hangs");
+        Assert.Null(await load);
+        if (what != "a folder") Assert.Contains(capture.Warnings, w => w.Contains("LevelOrder7", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("../secret")]
     [InlineData("Xml/../../secret")]
     [InlineData("./Xml/LevelOrder1")]

@@ -121,10 +121,10 @@ public sealed class SaveAccessProcessTests(ITestOutputHelper output) : IDisposab
             var data = t.Folder("empty", "555");
             return (data, Path.Combine(t.Folder("reports"), "empty.json"));
         }, "cannot be written", Saved: false),
-        new("a data folder under a file", t =>
+        // (A data folder under a file is refused at the command line: it can never be one.)
+        new("a data folder under a read-only folder", t =>
         {
-            var blocker = Path.Combine(t.Folder("blocked"), "file");
-            File.WriteAllText(blocker, "not a folder");
+            var blocker = t.Folder("blocked", "555");
             return (Path.Combine(blocker, "data"), Path.Combine(t.Folder("reports"), "blocked.json"));
         }, "cannot be made", Saved: false),
     };

@@ -44,6 +44,46 @@ public class StatisticsTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue, 2147483648L)]
+    [InlineData(long.MaxValue, long.MaxValue)]
+    public void A_win_past_32_bits_counts_on_and_a_count_at_its_largest_stays_there(long before, long after)
+    {
+        using var temp = new TempFolder();
+        var file = Path.Combine(temp.Path, Statistics.FileName);
+        File.WriteAllText(file, $$"""{ "monstersBeaten": {{before}}, "adds": {{before}} }""");
+        using (var game = new GameHost(temp.Path))
+        {
+            game.Step(2);
+            MonsterController.Instance.Hp = -1f;
+            game.Step(2);
+            var keeper = game.World.FindFirst<StatisticsKeeper>()!;
+            Assert.Equal(after, keeper.Figures.MonstersBeaten);
+            keeper.Keep();
+        }
+        var restored = Statistics.Load(file, out var problem);
+        Assert.Null(problem);
+        Assert.Equal((after, before), (restored.MonstersBeaten, restored.Adds));
+    }
+
+    [Fact]
+    public void A_damaged_statistics_file_is_moved_aside_as_it_was_and_counting_starts_afresh()
+    {
+        using var temp = new TempFolder();
+        var file = Path.Combine(temp.Path, Statistics.FileName);
+        File.WriteAllText(file, """{ "adds": 99999999999999999999999 }""");
+        var bytes = File.ReadAllBytes(file);
+        using (var game = new GameHost(temp.Path))
+        {
+            game.Step(2);
+            Assert.Equal(0, game.World.FindFirst<StatisticsKeeper>()!.Figures.Adds);
+            game.World.FindFirst<StatisticsKeeper>()!.Keep();
+        }
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, Statistics.FileName + ".corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Null(Statistics.Load(file, out var problem).Adds is 0 ? problem : "not afresh");
+    }
+
+    [Theory]
     [InlineData("not json", "{")]
     [InlineData("a negative figure", """{ "adds": -4 }""")]
     [InlineData("a number as text", """{ "adds": "4" }""")]
