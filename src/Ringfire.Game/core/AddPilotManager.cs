@@ -26,7 +26,6 @@ public class AddPilotManager : Behaviour
     public int clickAddCount;
     private float addSoldierCost = 10f;
     public Label? AddSoldierCostText;
-    public float delayTime = 0.3f;
 
     public float AddSoldierCost
     {
@@ -34,7 +33,7 @@ public class AddPilotManager : Behaviour
         set
         {
             if (AddSoldierCostText is not null) UI_Manager.Instance.UpdateMoneyNum(AddSoldierCostText, value, true);
-            World.Store.SetFloat("AddSoldierCost", value);
+            World.Store.SetFloat(ProgressKeys.AddPrice, value);
             addSoldierCost = value;
         }
     }
@@ -56,7 +55,7 @@ public class AddPilotManager : Behaviour
         UI_Manager.Instance.Paid(AddSoldierCostText, addSoldierCost);
         clickAddCount++;
         AddSoldierCost = NextPrice(NewCsv.Instance?.addCost, clickAddCount, addSoldierCost);
-        World.Store.SetInt("clickAddCount", clickAddCount);
+        World.Store.SetInt(ProgressKeys.Adds, clickAddCount);
         // Soldier, money, price and counter land together, at the end of this frame.
         World.Store.CommitAtEndOfFrame();
     }
@@ -72,10 +71,9 @@ public class AddPilotManager : Behaviour
         var pilot = World.Instantiate(game.pilotPrefab[levelIndex]);
         var list = game.allPilotList[levelIndex];
         list.Add(pilot);
-        var parentName = "PilotLevel_" + levelIndex;
-        var parent = World.Find(parentName);
+        var parent = World.Find("PilotLevel_" + levelIndex);
         if (parent is not null) pilot.SetParent(parent, true);
-        World.Store.SetInt(parentName, MergeManager.CountToSave(levelIndex));
+        World.Store.SetInt(ProgressKeys.Soldiers(levelIndex), MergeManager.CountToSave(levelIndex));
 
         if (GameLoad.Instance is { isOnLoad: true })
         {

@@ -5,6 +5,7 @@ using Ringfire.Engine.Animation;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.monster;
+using Ringfire.Game.progress;
 using Ringfire.Game.services;
 using Ringfire.Game.soldiers;
 
@@ -66,7 +67,7 @@ public class GameManager : Behaviour
         set
         {
             if (moneyText is not null) UI_Manager.Instance.UpdateMoneyNum(moneyText, value, true);
-            World.Store.SetFloat("MoneyValue", value);
+            World.Store.SetFloat(ProgressKeys.Money, value);
             moneyValue = value;
         }
     }
@@ -80,8 +81,8 @@ public class GameManager : Behaviour
 
     protected override void Start()
     {
-        if (!World.Store.HasKey("MoneyValue")) MoneyValue = 0f;
-        if (!World.Store.HasKey("PilotLevel_0")) AddPilotManager.Instance.CreatePilot(0, true, Vector3.Zero);
+        if (!World.Store.HasKey(ProgressKeys.Money)) MoneyValue = 0f;
+        if (!World.Store.HasKey(ProgressKeys.Soldiers(0))) AddPilotManager.Instance.CreatePilot(0, true, Vector3.Zero);
     }
 
     protected override void Update()

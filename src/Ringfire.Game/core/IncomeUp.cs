@@ -1,5 +1,6 @@
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Game.progress;
 
 namespace Ringfire.Game.core;
 
@@ -34,7 +35,7 @@ public class IncomeUp : Behaviour
         set
         {
             if (IncomeUpCostText is not null) UI_Manager.Instance.UpdateMoneyNum(IncomeUpCostText, value, true);
-            World.Store.SetFloat("IncomeUpCost", value);
+            World.Store.SetFloat(ProgressKeys.IncomePrice, value);
             incomeUpCost = value;
         }
     }

@@ -46,7 +46,7 @@ public class MergeManager : Behaviour
         set
         {
             if (MergeCostText is not null) UI_Manager.Instance.UpdateMoneyNum(MergeCostText, value, true);
-            World.Store.SetFloat("MergeCost", value);
+            World.Store.SetFloat(ProgressKeys.MergePrice, value);
             mergeCost = value;
         }
     }
@@ -57,7 +57,7 @@ public class MergeManager : Behaviour
 
     protected override void Start()
     {
-        MergeButton?.SetActive(World.Store.HasKey("MergeOn"));
+        MergeButton?.SetActive(World.Store.HasKey(ProgressKeys.MergeShown));
         if (mergePos1 is null || mergePos2 is null || mergeCenter is null) return;
         mergeCenter.Transform.Position = (mergePos1.Transform.Position + mergePos2.Transform.Position) / 2f;
         mergePos1.SetParent(mergeCenter, true);
@@ -78,7 +78,7 @@ public class MergeManager : Behaviour
     public void CheckMerge()
     {
         var store = World.Store;
-        if (!store.HasKey("MergeOn") && Count(0) >= mergeNeedNum)
+        if (!store.HasKey(ProgressKeys.MergeShown) && Count(0) >= mergeNeedNum)
         {
             MergeButton?.SetActive(true);
             Log.Info("第一次显示");
@@ -102,7 +102,7 @@ public class MergeManager : Behaviour
             GreyButton();
             return;
         }
-        if (source == 0) store.SetInt("MergeOn", 1);
+        if (source == 0) store.SetInt(ProgressKeys.MergeShown, 1);
         int target = source + 1;
         if (Count(target) >= maxSoldierNum)
         {
@@ -148,7 +148,7 @@ public class MergeManager : Behaviour
         UI_Manager.Instance.Paid(MergeCostText, mergeCost);
         clickMergeCount++;
         MergeCost = AddPilotManager.NextPrice(NewCsv.Instance?.mergeCost, clickMergeCount, mergeCost);
-        World.Store.SetInt("clickMergeCount", clickMergeCount);
+        World.Store.SetInt(ProgressKeys.Merges, clickMergeCount);
     }
 
     /// <summary>Replaces the two oldest soldiers of the tier below by one of <paramref name="levelIndex"/>.</summary>
@@ -175,7 +175,7 @@ public class MergeManager : Behaviour
 
     private void SaveCounts()
     {
-        for (int t = 0; t < 4; t++) World.Store.SetInt("PilotLevel_" + t, CountToSave(t));
+        for (int t = 0; t < 4; t++) World.Store.SetInt(ProgressKeys.Soldiers(t), CountToSave(t));
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Ringfire.Engine.Animation;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
+using Ringfire.Game.progress;
 using Ringfire.Game.services;
 
 namespace Ringfire.Game.core;
@@ -27,7 +28,7 @@ public class SpeedUp : Behaviour
         set
         {
             if (SpeedUpCostText is not null) UI_Manager.Instance.UpdateMoneyNum(SpeedUpCostText, value, true);
-            World.Store.SetFloat("SpeedUpCost", value);
+            World.Store.SetFloat(ProgressKeys.SpeedPrice, value);
             speedUpCost = value;
         }
     }
@@ -50,7 +51,7 @@ public class SpeedUp : Behaviour
         UI_Manager.Instance.Paid(SpeedUpCostText, speedUpCost);
         SpeedUpCost = speedUpCost * SpeedUpScale;
         clickSpeedCount++;
-        World.Store.SetInt("clickSpeedCount", clickSpeedCount);
+        World.Store.SetInt(ProgressKeys.SpeedUps, clickSpeedCount);
         World.Store.CommitAtEndOfFrame();
     }
 }

@@ -2,6 +2,7 @@ using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.Storage;
+using Ringfire.Game.progress;
 using Ringfire.Game.services;
 
 namespace Ringfire.Game.levels;
@@ -12,7 +13,6 @@ namespace Ringfire.Game.levels;
 /// </summary>
 public class LevelManager : MonoSingletonManager<LevelManager>
 {
-    public const string LevelNumberKey = "LevelNumber";
     public const string TemplateFolder = "LevelPrefabs/";
 
     private static bool _gotLevel;
@@ -53,12 +53,12 @@ public class LevelManager : MonoSingletonManager<LevelManager>
             // Read again for another world's store: a number from another save is not this one's.
             if (!_gotLevel || !ReferenceEquals(store, _readFrom))
             {
-                _levelNumber = store?.GetInt(LevelNumberKey, 1) ?? 1;
+                _levelNumber = store?.GetInt(ProgressKeys.LevelNumber, 1) ?? 1;
                 _readFrom = store;
                 _gotLevel = true;
                 if (_levelNumber < 1)
                 {
-                    Log.Warning($"saved \"{LevelNumberKey}\" {_levelNumber} is below 1; playing level 1");
+                    Log.Warning($"saved \"{ProgressKeys.LevelNumber}\" {_levelNumber} is below 1; playing level 1");
                     _levelNumber = 1;
                 }
             }
@@ -69,7 +69,7 @@ public class LevelManager : MonoSingletonManager<LevelManager>
             _levelNumber = value;
             _readFrom = Store;
             _gotLevel = true;
-            _readFrom?.SetInt(LevelNumberKey, value);
+            _readFrom?.SetInt(ProgressKeys.LevelNumber, value);
             _onLevelNumberAltered?.Invoke(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }

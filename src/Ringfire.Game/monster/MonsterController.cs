@@ -73,7 +73,7 @@ public class MonsterController : Behaviour
             if (emoIndex != 2 && value < maxHp * (2 - emoIndex) / 3f)
             {
                 emoIndex++;
-                World.Store.SetInt("emoIndex", emoIndex);
+                World.Store.SetInt(ProgressKeys.Mood, emoIndex);
             }
             // At 0 every part is below its limit: the last limit comes out at 0 or a hair either
             // side of it in single precision, and a monster must not die with a part still on.
@@ -86,7 +86,7 @@ public class MonsterController : Behaviour
                 Victory();
             }
             UI_Manager.Instance.HpChange(value);
-            World.Store.SetFloat("MonsterHp", value);
+            World.Store.SetFloat(ProgressKeys.MonsterHp, value);
             hp = value;
         }
     }
@@ -102,8 +102,8 @@ public class MonsterController : Behaviour
     protected override void Start()
     {
         AnalyticsLevelStart();
-        if (!World.Store.HasKey("MonsterHp")) Hp = hp;
-        if (!World.Store.HasKey("brokenLimit")) brokenLimit = maxHp * 11f / 12f;
+        if (!World.Store.HasKey(ProgressKeys.MonsterHp)) Hp = hp;
+        if (!World.Store.HasKey(ProgressKeys.BrokenLimit)) brokenLimit = maxHp * 11f / 12f;
     }
 
     protected override void Update()
@@ -136,8 +136,8 @@ public class MonsterController : Behaviour
         brokenLimit += maxHp / -12f;
         if (k == 3 || k == 6 || k == 9) JumpAttack();
         brokenIndex = k + 1;
-        World.Store.SetFloat("brokenLimit", brokenLimit);
-        World.Store.SetInt("brokenIndex", brokenIndex);
+        World.Store.SetFloat(ProgressKeys.BrokenLimit, brokenLimit);
+        World.Store.SetInt(ProgressKeys.BrokenParts, brokenIndex);
     }
 
     /// <summary>The defeat: every soldier celebrates to a fanfare; the win panel follows 4 s later.</summary>
@@ -173,7 +173,7 @@ public class MonsterController : Behaviour
             monsterIndex = 0;
             SetPuppetState(monsterGroup[0], PuppetState.Alive);
         }
-        World.Store.SetInt("monsterIndex", monsterIndex);
+        World.Store.SetInt(ProgressKeys.Monster, monsterIndex);
         CurrentMonster.SceneObject.SetActive(true);
         isVictory = false;
         GameManager.Instance.winPanel?.SetActive(false);

@@ -67,46 +67,46 @@ public class GameLoad : Behaviour
         int[] tiers = { 0, SavedCount(1), SavedCount(2), SavedCount(3) };
         int higherWorth = 2 * tiers[1] + 4 * tiers[2] + 8 * tiers[3];
         var addsReach = SavedReader.Within(0, Reachable.MaxAdds(perRing));
-        int adds = r.IsUnreadable("clickAddCount") ? 0 : r.Int("clickAddCount", addsReach, add.clickAddCount);
-        tiers[0] = SavedCount(0, r.IsUnreadable("clickAddCount") ? 0 : adds + 1 - higherWorth);
+        int adds = r.IsUnreadable(ProgressKeys.Adds) ? 0 : r.Int(ProgressKeys.Adds, addsReach, add.clickAddCount);
+        tiers[0] = SavedCount(0, r.IsUnreadable(ProgressKeys.Adds) ? 0 : adds + 1 - higherWorth);
         int worth = tiers[0] + higherWorth;
-        if (r.IsUnreadable("clickAddCount")) adds = r.Int("clickAddCount", addsReach, add.clickAddCount, unreadable: worth - 1);
-        int merges = r.Int("clickMergeCount", SavedReader.Within(0, Reachable.MaxMerges(perRing)), merge.clickMergeCount, unreadable: worth - tiers.Sum());
-        int speeds = r.Int("clickSpeedCount", SavedReader.Within(0, Reachable.MaxSpeedUps(speed.SpeedUpCost, speed.SpeedUpScale)), speed.clickSpeedCount,
-            unreadable: SpeedUpsPaidFor(r.Has("SpeedUpCost") && !r.IsUnreadable("SpeedUpCost") ? World.Store.GetFloat("SpeedUpCost", speed.SpeedUpCost) : speed.SpeedUpCost));
-        int incomes = r.Int("clickIncomeCount", SavedReader.Within(0, Reachable.MaxIncomeSteps(adds + merges + speeds)), income.clickIncomeCount);
+        if (r.IsUnreadable(ProgressKeys.Adds)) adds = r.Int(ProgressKeys.Adds, addsReach, add.clickAddCount, unreadable: worth - 1);
+        int merges = r.Int(ProgressKeys.Merges, SavedReader.Within(0, Reachable.MaxMerges(perRing)), merge.clickMergeCount, unreadable: worth - tiers.Sum());
+        int speeds = r.Int(ProgressKeys.SpeedUps, SavedReader.Within(0, Reachable.MaxSpeedUps(speed.SpeedUpCost, speed.SpeedUpScale)), speed.clickSpeedCount,
+            unreadable: SpeedUpsPaidFor(r.Has(ProgressKeys.SpeedPrice) && !r.IsUnreadable(ProgressKeys.SpeedPrice) ? World.Store.GetFloat(ProgressKeys.SpeedPrice, speed.SpeedUpCost) : speed.SpeedUpCost));
+        int incomes = r.Int(ProgressKeys.IncomeUps, SavedReader.Within(0, Reachable.MaxIncomeSteps(adds + merges + speeds)), income.clickIncomeCount);
 
-        if (r.Has("MoneyValue")) game.MoneyValue = r.Float("MoneyValue", SavedReader.Within(0f, float.MaxValue, 0f));
-        if (r.Has("AddSoldierCost"))
-            add.AddSoldierCost = r.Float("AddSoldierCost", SavedReader.Price(adds == 0 ? add.AddSoldierCost : AddPilotManager.NextPrice(table?.addCost, adds, add.AddSoldierCost)));
-        if (r.Has("MergeCost"))
-            merge.MergeCost = r.Float("MergeCost", SavedReader.Price(merges == 0 ? merge.MergeCost : AddPilotManager.NextPrice(table?.mergeCost, merges, merge.MergeCost)));
-        if (r.Has("IncomeUpCost")) income.IncomeUpCost = r.Float("IncomeUpCost", SavedReader.Price(income.IncomeUpCost));
-        if (r.Has("SpeedUpCost")) speed.SpeedUpCost = r.Float("SpeedUpCost", SavedReader.Price(Reachable.SpeedUpPrice(speed.SpeedUpCost, speed.SpeedUpScale, speeds)));
-        if (r.Has("clickAddCount")) add.clickAddCount = adds;
-        if (r.Has("clickMergeCount")) merge.clickMergeCount = merges;
-        if (r.Has("clickSpeedCount")) speed.clickSpeedCount = speeds;
-        if (r.Has("clickIncomeCount")) income.clickIncomeCount = incomes;
-        if (r.Has("brokenLimit"))
+        if (r.Has(ProgressKeys.Money)) game.MoneyValue = r.Float(ProgressKeys.Money, SavedReader.Within(0f, float.MaxValue, 0f));
+        if (r.Has(ProgressKeys.AddPrice))
+            add.AddSoldierCost = r.Float(ProgressKeys.AddPrice, SavedReader.Price(adds == 0 ? add.AddSoldierCost : AddPilotManager.NextPrice(table?.addCost, adds, add.AddSoldierCost)));
+        if (r.Has(ProgressKeys.MergePrice))
+            merge.MergeCost = r.Float(ProgressKeys.MergePrice, SavedReader.Price(merges == 0 ? merge.MergeCost : AddPilotManager.NextPrice(table?.mergeCost, merges, merge.MergeCost)));
+        if (r.Has(ProgressKeys.IncomePrice)) income.IncomeUpCost = r.Float(ProgressKeys.IncomePrice, SavedReader.Price(income.IncomeUpCost));
+        if (r.Has(ProgressKeys.SpeedPrice)) speed.SpeedUpCost = r.Float(ProgressKeys.SpeedPrice, SavedReader.Price(Reachable.SpeedUpPrice(speed.SpeedUpCost, speed.SpeedUpScale, speeds)));
+        if (r.Has(ProgressKeys.Adds)) add.clickAddCount = adds;
+        if (r.Has(ProgressKeys.Merges)) merge.clickMergeCount = merges;
+        if (r.Has(ProgressKeys.SpeedUps)) speed.clickSpeedCount = speeds;
+        if (r.Has(ProgressKeys.IncomeUps)) income.clickIncomeCount = incomes;
+        if (r.Has(ProgressKeys.BrokenLimit))
         {
             int parts = monster.monsterGroup.Count > 0 ? monster.monsterGroup[0].PrePieces.Length : 0;
-            monster.brokenIndex = r.Int("brokenIndex", SavedReader.Within(0, parts));
+            monster.brokenIndex = r.Int(ProgressKeys.BrokenParts, SavedReader.Within(0, parts));
             float top = Reachable.BrokenLimit(monster.maxHp, 0);
             float bottom = Reachable.BrokenLimit(monster.maxHp, parts);
             float fromIndex = Reachable.BrokenLimit(monster.maxHp, monster.brokenIndex);
-            monster.brokenLimit = r.Float("brokenLimit", v => v >= Math.Min(bottom, top) && v <= Math.Max(bottom, top) ? v : fromIndex);
+            monster.brokenLimit = r.Float(ProgressKeys.BrokenLimit, v => v >= Math.Min(bottom, top) && v <= Math.Max(bottom, top) ? v : fromIndex);
         }
-        if (r.Has("emoIndex")) monster.emoIndex = r.Int("emoIndex", SavedReader.Within(0, 2));
-        if (r.Has("MergeOn")) r.Int("MergeOn", _ => 1);
-        if (r.Has("monsterIndex"))
+        if (r.Has(ProgressKeys.Mood)) monster.emoIndex = r.Int(ProgressKeys.Mood, SavedReader.Within(0, 2));
+        if (r.Has(ProgressKeys.MergeShown)) r.Int(ProgressKeys.MergeShown, _ => 1);
+        if (r.Has(ProgressKeys.Monster))
         {
             // An index that names no monster (a damaged store) restores the first one.
             int count = Math.Max(monster.monsterGroup.Count, 1);
-            monster.monsterIndex = r.Int("monsterIndex", i => i < 0 || i >= count ? 0 : i);
+            monster.monsterIndex = r.Int(ProgressKeys.Monster, i => i < 0 || i >= count ? 0 : i);
         }
         // The hit points come last: their setter breaks parts and declares a defeat from the state
         // read back above, so a beaten monster comes back as it was, not broken or beaten again.
-        if (r.Has("MonsterHp")) monster.Hp = r.Float("MonsterHp", SavedReader.Within(0f, monster.maxHp, monster.maxHp));
+        if (r.Has(ProgressKeys.MonsterHp)) monster.Hp = r.Float(ProgressKeys.MonsterHp, SavedReader.Within(0f, monster.maxHp, monster.maxHp));
     }
 
     /// <summary>The most tier-0 soldiers the add button sells.</summary>
@@ -121,14 +121,14 @@ public class GameLoad : Behaviour
 
     public void LoadPilot()
     {
-        if (!new SavedReader(World.Store).Has("PilotLevel_0")) return;
+        if (!new SavedReader(World.Store).Has(ProgressKeys.Soldiers(0))) return;
         int total = 0;
         for (int t = 0; t < 4; t++) total += SavedCount(t);
         if (total == 0)
         {
             // A field with no soldier at all has no way out: it gets the first soldier of a new game.
             Log.Warning("saved progress: no soldier on any ring, which the game cannot reach; restored with one tier-0 soldier");
-            World.Store.SetInt("PilotLevel_0", 1);
+            World.Store.SetInt(ProgressKeys.Soldiers(0), 1);
         }
         isOnLoad = true;
         for (int t = 0; t < 4; t++) InitPilot(t);
@@ -145,7 +145,7 @@ public class GameLoad : Behaviour
     private int SavedCount(int levelIndex, int unreadable = 0)
     {
         int cap = levelIndex == 0 ? TierZeroCap : MergeManager.Instance.maxSoldierNum;
-        return new SavedReader(World.Store).Int("PilotLevel_" + levelIndex, SavedReader.Within(0, cap), unreadable: unreadable);
+        return new SavedReader(World.Store).Int(ProgressKeys.Soldiers(levelIndex), SavedReader.Within(0, cap), unreadable: unreadable);
     }
 
     /// <summary>How many fire-rate purchases raise the first price to <paramref name="price"/> (0 when none does).</summary>
@@ -160,9 +160,9 @@ public class GameLoad : Behaviour
 
     public void InitSpeedAndIncome()
     {
-        if (World.Store.HasKey("clickSpeedCount"))
+        if (World.Store.HasKey(ProgressKeys.SpeedUps))
             for (int i = 0; i < SpeedUp.Instance.clickSpeedCount; i++) InitBulletRate();
-        if (World.Store.HasKey("clickIncomeCount"))
+        if (World.Store.HasKey(ProgressKeys.IncomeUps))
             for (int i = 0; i < IncomeUp.Instance.clickIncomeCount; i++) InitAddIncome();
     }
 

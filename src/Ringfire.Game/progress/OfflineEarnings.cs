@@ -14,12 +14,6 @@ namespace Ringfire.Game.progress;
 /// </summary>
 public class OfflineEarnings : Behaviour
 {
-    /// <summary>Int: when the game was last seen running, in seconds since <see cref="Epoch"/>.</summary>
-    public const string SeenAtKey = "Offline.SeenAt";
-
-    /// <summary>Float: the income per second measured then.</summary>
-    public const string IncomeKey = "Offline.Income";
-
     public static readonly DateTimeOffset Epoch = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     /// <summary>Seconds of play between two writes of the time and the income.</summary>
@@ -69,10 +63,10 @@ public class OfflineEarnings : Behaviour
     private void Keep()
     {
         var store = World.Store;
-        store.SetInt(SeenAtKey, SecondsNow());
+        store.SetInt(AwayKeys.SeenAt, SecondsNow());
         var (first, last) = (samples.Peek(), samples.Last());
         double span = last.Time - first.Time;
-        if (span >= keepInterval) store.SetFloat(IncomeKey, (float)((last.Total - first.Total) / span));
+        if (span >= keepInterval) store.SetFloat(AwayKeys.Income, (float)((last.Total - first.Total) / span));
     }
 
     private int SecondsNow()
@@ -88,14 +82,14 @@ public class OfflineEarnings : Behaviour
         if (store.AwaitingFile || Granted.TryGetValue(store, out _)) return;
         Granted.Add(store, this);
         var saved = new SavedReader(store);
-        if (!saved.Has(SeenAtKey)) return;
+        if (!saved.Has(AwayKeys.SeenAt)) return;
         int now = SecondsNow();
         // Before 2020, or beyond a clock that is merely set back: no run left that time.
-        int seenAt = saved.Int(SeenAtKey, v => v < 0 || v > now + (long)OfflineRules.AbsurdSeconds ? now : v);
-        float income = saved.Has(IncomeKey) ? saved.Float(IncomeKey, SavedReader.Within(0f, float.MaxValue, 0f)) : 0f;
+        int seenAt = saved.Int(AwayKeys.SeenAt, v => v < 0 || v > now + (long)OfflineRules.AbsurdSeconds ? now : v);
+        float income = saved.Has(AwayKeys.Income) ? saved.Float(AwayKeys.Income, SavedReader.Within(0f, float.MaxValue, 0f)) : 0f;
         // The grant and the time it was granted at land in one commit: a start right after a kill
         // or a quick close finds no time away left to pay.
-        store.SetInt(SeenAtKey, now);
+        store.SetInt(AwayKeys.SeenAt, now);
         store.CommitAtEndOfFrame();
         double away = now - (double)seenAt;
         float earned = OfflineRules.Earned(away, income);

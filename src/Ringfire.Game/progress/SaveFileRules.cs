@@ -3,7 +3,7 @@ using Ringfire.Game.services;
 
 namespace Ringfire.Game.progress;
 
-/// <summary>Every key a save file may hold, with its kind and the numbers it may take.</summary>
+/// <summary>Every key a save file may hold (those of <see cref="StoreKeys"/>), with its kind and the numbers it may take.</summary>
 public static class SaveFileRules
 {
     /// <summary>A key's kind and its bounds (inclusive; a float must also be a finite number).</summary>
@@ -22,28 +22,28 @@ public static class SaveFileRules
 
     public static readonly IReadOnlyDictionary<string, Rule> Keys = new Dictionary<string, Rule>(StringComparer.Ordinal)
     {
-        ["MoneyValue"] = Floats(0, float.MaxValue),
-        ["AddSoldierCost"] = Price,
-        ["MergeCost"] = Price,
-        ["IncomeUpCost"] = Price,
-        ["SpeedUpCost"] = Price,
-        ["MonsterHp"] = Floats(-float.MaxValue, float.MaxValue),
-        ["brokenLimit"] = Floats(-float.MaxValue, float.MaxValue),
-        ["clickAddCount"] = Count,
-        ["clickMergeCount"] = Count,
-        ["clickSpeedCount"] = Count,
-        ["clickIncomeCount"] = Count,
-        ["brokenIndex"] = Ints(0, 12),
-        ["emoIndex"] = Count,
-        ["monsterIndex"] = Count,
-        ["LevelNumber"] = Count,
-        ["PilotLevel_0"] = Ints(0, 1000),
-        ["PilotLevel_1"] = Ints(0, 1000),
-        ["PilotLevel_2"] = Ints(0, 1000),
-        ["PilotLevel_3"] = Ints(0, 1000),
-        ["MergeOn"] = Switch,
-        [OfflineEarnings.SeenAtKey] = Ints(0, int.MaxValue),
-        [OfflineEarnings.IncomeKey] = Floats(0, float.MaxValue),
+        [ProgressKeys.Money] = Floats(0, float.MaxValue),
+        [ProgressKeys.AddPrice] = Price,
+        [ProgressKeys.MergePrice] = Price,
+        [ProgressKeys.IncomePrice] = Price,
+        [ProgressKeys.SpeedPrice] = Price,
+        [ProgressKeys.MonsterHp] = Floats(-float.MaxValue, float.MaxValue),
+        [ProgressKeys.BrokenLimit] = Floats(-float.MaxValue, float.MaxValue),
+        [ProgressKeys.Adds] = Count,
+        [ProgressKeys.Merges] = Count,
+        [ProgressKeys.SpeedUps] = Count,
+        [ProgressKeys.IncomeUps] = Count,
+        [ProgressKeys.BrokenParts] = Ints(0, 12),
+        [ProgressKeys.Mood] = Count,
+        [ProgressKeys.Monster] = Count,
+        [ProgressKeys.LevelNumber] = Count,
+        [ProgressKeys.Soldiers(0)] = Ints(0, 1000),
+        [ProgressKeys.Soldiers(1)] = Ints(0, 1000),
+        [ProgressKeys.Soldiers(2)] = Ints(0, 1000),
+        [ProgressKeys.Soldiers(3)] = Ints(0, 1000),
+        [ProgressKeys.MergeShown] = Switch,
+        [AwayKeys.SeenAt] = Ints(0, int.MaxValue),
+        [AwayKeys.Income] = Floats(0, float.MaxValue),
         [SettingsKeys.MusicOn] = Switch,
         [SettingsKeys.SoundOn] = Switch,
         [SettingsKeys.ScreenShake] = Switch,

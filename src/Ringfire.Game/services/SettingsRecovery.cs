@@ -1,5 +1,6 @@
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Storage;
+using Ringfire.Game.progress;
 
 namespace Ringfire.Game.services;
 
@@ -20,7 +21,7 @@ public static class SettingsRecovery
         int kept = 0;
         foreach (var e in StoreSalvage.ReadEntries(aside))
         {
-            if (!(SettingsKeys.IsSetting(e.Key) || Ringfire.Game.progress.RecordKeys.IsRecord(e.Key)) || store.HasKey(e.Key)) continue;
+            if (!StoreKeys.Lasts(e.Key) || store.HasKey(e.Key)) continue;
             if (e.Kind == StoreValueKind.Int) store.SetInt(e.Key, e.IntValue);
             else store.SetFloat(e.Key, e.FloatValue);
             kept++;

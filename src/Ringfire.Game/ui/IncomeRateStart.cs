@@ -24,7 +24,7 @@ public class IncomeRateStart : Behaviour
         if (!started)
         {
             started = true;
-            float saved = World.Store.GetFloat(OfflineEarnings.IncomeKey, 0f);
+            float saved = World.Store.GetFloat(AwayKeys.Income, 0f);
             if (float.IsFinite(saved) && saved > 0f) savedText = MoneyFormat.PerSecond(saved);
             else ratePill.SetActive(false);
         }

@@ -6,6 +6,7 @@ using Ringfire.Engine.Scene;
 using Ringfire.Engine.Storage;
 using Ringfire.Engine.UI;
 using Ringfire.Game.levels;
+using Ringfire.Game.progress;
 using Ringfire.Game.scenes.wiring;
 using Ringfire.Game.ui;
 using Ringfire.TestSupport;
@@ -48,7 +49,7 @@ public sealed class HarnessWorld : IDisposable
     /// <summary>The level objects under "Levels" that have not been destroyed.</summary>
     public IReadOnlyList<SceneObject> LevelObjects => World.Find("Levels")!.Children.Where(c => !c.IsDestroyed).ToList();
 
-    public int? StoredLevel => World.Store.HasKey(LevelManager.LevelNumberKey) ? World.Store.GetInt(LevelManager.LevelNumberKey) : null;
+    public int? StoredLevel => World.Store.HasKey(ProgressKeys.LevelNumber) ? World.Store.GetInt(ProgressKeys.LevelNumber) : null;
 
     public SceneObject Panel(string name) => UIManager.Instance.panelDic[name].SceneObject;
 

@@ -1,5 +1,6 @@
 using Ringfire.Engine.Storage;
 using Ringfire.Game.levels;
+using Ringfire.Game.progress;
 
 namespace Ringfire.Game.Tests.levels;
 
@@ -8,7 +9,7 @@ public sealed class LevelEdgeTests
     [Fact]
     public void A_stored_number_is_played_and_a_third_completion_wraps_to_the_first_island()
     {
-        using var harness = new HarnessWorld(seedStore: s => s.SetInt(LevelManager.LevelNumberKey, 3));
+        using var harness = new HarnessWorld(seedStore: s => s.SetInt(ProgressKeys.LevelNumber, 3));
         harness.Step();
         Assert.Equal("Level3", Assert.Single(harness.LevelObjects).Name);
         harness.Click("WinBtn");
@@ -22,7 +23,7 @@ public sealed class LevelEdgeTests
     [InlineData(-5)]
     public void A_stored_number_below_one_plays_level_one_with_a_warning_naming_the_key(int stored)
     {
-        using var harness = new HarnessWorld(seedStore: s => s.SetInt(LevelManager.LevelNumberKey, stored));
+        using var harness = new HarnessWorld(seedStore: s => s.SetInt(ProgressKeys.LevelNumber, stored));
         harness.Step();
         Assert.Equal("Level1", Assert.Single(harness.LevelObjects).Name);
         Assert.Contains("LevelNumber", Assert.Single(harness.Logged.Warnings));
@@ -74,7 +75,7 @@ public sealed class LevelEdgeTests
     [Fact]
     public void A_second_world_reads_its_own_stored_number()
     {
-        using (var one = new HarnessWorld(seedStore: s => s.SetInt(LevelManager.LevelNumberKey, 2)))
+        using (var one = new HarnessWorld(seedStore: s => s.SetInt(ProgressKeys.LevelNumber, 2)))
         {
             one.Step();
             Assert.Equal(2, LevelManager.LevelNumber);

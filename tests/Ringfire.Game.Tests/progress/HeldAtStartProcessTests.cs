@@ -33,8 +33,8 @@ public sealed class HeldAtStartProcessTests(ITestOutputHelper output)
             s.SetFloat("MoneyValue", 777f);
             s.SetInt("PilotLevel_0", 3);
             s.SetInt("clickAddCount", 2);
-            s.SetInt(Ringfire.Game.progress.OfflineEarnings.SeenAtKey, (int)(Ringfire.Engine.Core.Calendar.FixedStart - Ringfire.Game.progress.OfflineEarnings.Epoch).TotalSeconds - 8 * 3600);
-            s.SetFloat(Ringfire.Game.progress.OfflineEarnings.IncomeKey, 100f);
+            s.SetInt(Ringfire.Game.progress.AwayKeys.SeenAt, (int)(Ringfire.Engine.Core.Calendar.FixedStart - Ringfire.Game.progress.OfflineEarnings.Epoch).TotalSeconds - 8 * 3600);
+            s.SetFloat(Ringfire.Game.progress.AwayKeys.Income, 100f);
         }
         using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
         holder.Open();

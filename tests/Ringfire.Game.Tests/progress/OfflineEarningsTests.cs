@@ -45,8 +45,8 @@ public class OfflineEarningsTests
             seedStore: s =>
             {
                 s.SetFloat("MoneyValue", 1000f);
-                s.SetInt(OfflineEarnings.SeenAtKey, SeenAt);
-                s.SetFloat(OfflineEarnings.IncomeKey, income);
+                s.SetInt(AwayKeys.SeenAt, SeenAt);
+                s.SetFloat(AwayKeys.Income, income);
             },
             beforeLoad: w => w.Calendar.UtcNow = () => At(away));
         game.Step(2);
@@ -83,8 +83,8 @@ public class OfflineEarningsTests
             game.StepSeconds(90);
             now = At(90);
             game.StepSeconds(6);
-            income = game.World.Store.GetFloat(OfflineEarnings.IncomeKey);
-            Assert.Equal(SeenAt + 90, game.World.Store.GetInt(OfflineEarnings.SeenAtKey));
+            income = game.World.Store.GetFloat(AwayKeys.Income);
+            Assert.Equal(SeenAt + 90, game.World.Store.GetInt(AwayKeys.SeenAt));
             money = GameManager.Instance.MoneyValue;
         }
         Assert.True(income > 1f, $"measured {income} a second");

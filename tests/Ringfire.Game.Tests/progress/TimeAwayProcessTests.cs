@@ -45,8 +45,8 @@ public sealed class TimeAwayProcessTests(ITestOutputHelper output)
         {
             s.SetFloat("MoneyValue", Money);
             s.SetInt("PilotLevel_0", 1);
-            s.SetInt(OfflineEarnings.SeenAtKey, (int)(Calendar.FixedStart - OfflineEarnings.Epoch).TotalSeconds - 8 * 3600);
-            s.SetFloat(OfflineEarnings.IncomeKey, 100f);
+            s.SetInt(AwayKeys.SeenAt, (int)(Calendar.FixedStart - OfflineEarnings.Epoch).TotalSeconds - 8 * 3600);
+            s.SetFloat(AwayKeys.Income, 100f);
         }
         var money = new List<float> { Money };
         for (int start = 0; start < c.Starts; start++)

@@ -42,8 +42,8 @@ public sealed class UnreadableValueProcessTests(ITestOutputHelper output)
         ("emoIndex", true, "0"), ("monsterIndex", true, "0"), ("clickAddCount", true, "9"), ("clickMergeCount", true, "5"),
         ("clickSpeedCount", true, "0"), ("clickIncomeCount", true, "0"),
         ("PilotLevel_0", true, "2"), ("PilotLevel_1", true, "2"), ("PilotLevel_2", true, "1"), ("PilotLevel_3", true, "0"), ("MergeOn", true, "1"),
-        (OfflineEarnings.SeenAtKey, true, ((int)(Ringfire.Engine.Core.Calendar.FixedStart - OfflineEarnings.Epoch).TotalSeconds).ToString(CultureInfo.InvariantCulture)),
-        (OfflineEarnings.IncomeKey, false, "10.0"),
+        (AwayKeys.SeenAt, true, ((int)(Ringfire.Engine.Core.Calendar.FixedStart - OfflineEarnings.Epoch).TotalSeconds).ToString(CultureInfo.InvariantCulture)),
+        (AwayKeys.Income, false, "10.0"),
         ("Settings.MusicOn", true, "1"), ("Settings.SoundOn", true, "1"), ("Settings.ScreenShake", true, "1"),
         ("Settings.MusicVolume", false, "0.5"), ("Settings.SoundVolume", false, "0.5"), ("Settings.UiScale", true, "100"),
     };
@@ -54,8 +54,8 @@ public sealed class UnreadableValueProcessTests(ITestOutputHelper output)
         ("PilotLevel_0", "bytes"), ("PilotLevel_0", "beyond 32 bits"), ("PilotLevel_0", "a fraction"), ("PilotLevel_0", "infinite"),
         ("clickAddCount", "bytes"), ("clickMergeCount", "beyond 32 bits"), ("MoneyValue", "NaN"),
         ("Settings.MusicOn", "negative"), ("Settings.MusicOn", "a fraction"), ("Settings.MusicVolume", "NaN"), ("Settings.SoundVolume", "infinite"),
-        ("Settings.UiScale", "negative"), (OfflineEarnings.IncomeKey, "NaN"), (OfflineEarnings.IncomeKey, "infinite"),
-        (OfflineEarnings.IncomeKey, "minus infinite"), (OfflineEarnings.IncomeKey, "negative"), (OfflineEarnings.SeenAtKey, "negative"),
+        ("Settings.UiScale", "negative"), (AwayKeys.Income, "NaN"), (AwayKeys.Income, "infinite"),
+        (AwayKeys.Income, "minus infinite"), (AwayKeys.Income, "negative"), (AwayKeys.SeenAt, "negative"),
     };
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class UnreadableValueProcessTests(ITestOutputHelper output)
                 tally.Check($"{key} {form.Name}", () => Try(key, form));
             }
         }
-        tally.Check("Offline.SeenAt 2^31-1", () => Try(OfflineEarnings.SeenAtKey, new Form("2^31-1", "int", "2147483647")));
+        tally.Check("Offline.SeenAt 2^31-1", () => Try(AwayKeys.SeenAt, new Form("2^31-1", "int", "2147483647")));
         tally.Report();
     }
 
@@ -99,7 +99,7 @@ public sealed class UnreadableValueProcessTests(ITestOutputHelper output)
         if (second.ExitCode != 0) return $"the second start's exit code {second.ExitCode}: {second.StandardError}";
         var again = second.ErrorLines.Where(l => l.Contains("saved progress", StringComparison.Ordinal) || l.Contains($"\"{key}\"", StringComparison.Ordinal)).ToArray();
         if (again.Length != 0) return "the second start warns again: " + string.Join(" | ", again);
-        if (StoreFile.Read(db).GetValueOrDefault(key) != mended && key != OfflineEarnings.SeenAtKey) return $"the second start changed it: {mended} -> {StoreFile.Read(db).GetValueOrDefault(key)}";
+        if (StoreFile.Read(db).GetValueOrDefault(key) != mended && key != AwayKeys.SeenAt) return $"the second start changed it: {mended} -> {StoreFile.Read(db).GetValueOrDefault(key)}";
 
         var soldiers = Soldiers(firstRoot);
         if (soldiers != Soldiers(secondRoot)) return $"soldiers {soldiers}, then {Soldiers(secondRoot)}";

@@ -26,7 +26,7 @@ public class IncomeRateStartTests
         using var game = new GameHost(seedStore: s =>
         {
             s.SetInt("PilotLevel_0", 2);
-            s.SetFloat(OfflineEarnings.IncomeKey, 250f);
+            s.SetFloat(AwayKeys.Income, 250f);
         });
         game.Step(2);
         var text = IncomeUp.Instance.secondMoneyText!;

@@ -57,8 +57,8 @@ public class MoneyCounterTests
             seedStore: s =>
             {
                 s.SetFloat("MoneyValue", 1000f);
-                s.SetInt(OfflineEarnings.SeenAtKey, seenAt);
-                s.SetFloat(OfflineEarnings.IncomeKey, 50f);
+                s.SetInt(AwayKeys.SeenAt, seenAt);
+                s.SetFloat(AwayKeys.Income, 50f);
             },
             beforeLoad: w => w.Calendar.UtcNow = () => OfflineEarnings.Epoch.AddSeconds(seenAt + 7200));
         game.Step();

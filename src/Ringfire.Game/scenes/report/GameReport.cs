@@ -1,5 +1,6 @@
 using Ringfire.Engine.Core;
 using Ringfire.Game.core;
+using Ringfire.Game.progress;
 
 namespace Ringfire.Game.scenes.report;
 
@@ -16,20 +17,20 @@ public static class GameReport
         void Add(string key, object? value) => fields.Add(new(key, value));
         if (world.FindFirst<GameManager>() is { IsDestroyed: false } game)
         {
-            Add("MoneyValue", game.MoneyValue);
+            Add(ProgressKeys.Money, game.MoneyValue);
             Add("totalMoney", game.totalMoney);
             Add("isInSpeedUp", game.isInSpeedUp);
             Add("rotateSpeed", game.rotateSpeed);
         }
         if (world.FindFirst<AddPilotManager>() is { IsDestroyed: false } add)
         {
-            Add("AddSoldierCost", add.AddSoldierCost);
-            Add("clickAddCount", add.clickAddCount);
+            Add(ProgressKeys.AddPrice, add.AddSoldierCost);
+            Add(ProgressKeys.Adds, add.clickAddCount);
         }
         if (world.FindFirst<MergeManager>() is { IsDestroyed: false } merge)
         {
-            Add("MergeCost", merge.MergeCost);
-            Add("clickMergeCount", merge.clickMergeCount);
+            Add(ProgressKeys.MergePrice, merge.MergeCost);
+            Add(ProgressKeys.Merges, merge.clickMergeCount);
             Add("isOnMerge", merge.isOnMerge);
             Add("isOnMerRotate", merge.isOnMerRotate);
             Add("mergeLevel", merge.mergeLevel);
@@ -37,14 +38,14 @@ public static class GameReport
         }
         if (world.FindFirst<SpeedUp>() is { IsDestroyed: false } speed)
         {
-            Add("SpeedUpCost", speed.SpeedUpCost);
-            Add("clickSpeedCount", speed.clickSpeedCount);
+            Add(ProgressKeys.SpeedPrice, speed.SpeedUpCost);
+            Add(ProgressKeys.SpeedUps, speed.clickSpeedCount);
             Add("bulletRate", speed.bulletRate);
         }
         if (world.FindFirst<IncomeUp>() is { IsDestroyed: false } income)
         {
-            Add("IncomeUpCost", income.IncomeUpCost);
-            Add("clickIncomeCount", income.clickIncomeCount);
+            Add(ProgressKeys.IncomePrice, income.IncomeUpCost);
+            Add(ProgressKeys.IncomeUps, income.clickIncomeCount);
             Add("bulletIncome", income.bulletIncome);
             Add("secondMoney", income.secondMoney);
         }

@@ -1,5 +1,6 @@
 using Ringfire.Engine.Core;
 using Ringfire.Game.monster;
+using Ringfire.Game.progress;
 
 namespace Ringfire.Game.scenes.report;
 
@@ -10,12 +11,12 @@ public static class MonsterReport
     {
         if (world.FindFirst<MonsterController>() is not { IsDestroyed: false } m) return;
         void Add(string key, object? value) => fields.Add(new(key, value));
-        Add("monsterIndex", m.monsterIndex);
+        Add(ProgressKeys.Monster, m.monsterIndex);
         Add("hp", m.hp);
         Add("maxHp", m.maxHp);
-        Add("emoIndex", m.emoIndex);
-        Add("brokenIndex", m.brokenIndex);
-        Add("brokenLimit", m.brokenLimit);
+        Add(ProgressKeys.Mood, m.emoIndex);
+        Add(ProgressKeys.BrokenParts, m.brokenIndex);
+        Add(ProgressKeys.BrokenLimit, m.brokenLimit);
         Add("isVictory", m.isVictory);
         Add("isPlayAni", m.IsPlayAni);
         Add("isOnJumpAttack", m.isOnJumpAttack);
