@@ -33,6 +33,9 @@ internal sealed class BotRun
     /// <summary>Progression events as "Status Name", in order.</summary>
     public required string[] Progressions { get; init; }
 
+    /// <summary>Every key the store held at the end of some frame.</summary>
+    public required SortedSet<string> StoreKeys { get; init; }
+
     public static BotRun Play(int seed, double seconds, float frameTime = 0.05f)
     {
         // The shipped scene's values, as the program plays it.
@@ -46,11 +49,13 @@ internal sealed class BotRun
         var pieceBorn = new Dictionary<Ringfire.Engine.Scene.SceneObject, double>(ReferenceEqualityComparer.Instance);
         int piecesMade = 0;
         double longestLife = 0;
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
         int frames = (int)Math.Round(seconds / frameTime);
         for (int f = 0; f < frames; f++)
         {
             game.Step();
             var world = game.World;
+            foreach (var e in world.Store.ListEntries()) keys.Add(e.Key);
             var pieces = world.Find("PieceGroup")?.Children ?? [];
             mostPieces = Math.Max(mostPieces, pieces.Count);
             foreach (var p in pieces)
@@ -77,6 +82,7 @@ internal sealed class BotRun
             FarthestOffRing = farthest,
             MostPiecesAlive = mostPieces,
             Defeats = defeats,
+            StoreKeys = keys,
             Progressions = game.World.Analytics.ReadEvents().Where(e => e.Kind == "progression").Select(e => e.Status + " " + e.Name1).ToArray(),
         };
     }

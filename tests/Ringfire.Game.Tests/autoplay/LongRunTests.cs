@@ -44,4 +44,12 @@ public class LongRunTests(LongRunFixture runs) : IClassFixture<LongRunFixture>
         Assert.Equal(Enumerable.Range(0, starts.Length).Select(i => "Start Monster_" + i % 2), starts);
         Assert.Equal(Enumerable.Range(0, completes.Length).Select(i => "Complete Monster_" + i % 2), completes);
     }
+
+    [Fact]
+    public void Every_key_the_game_writes_over_a_long_game_is_a_named_one()
+    {
+        // A key written under no name is neither wiped at the next monster nor carried by an export.
+        Assert.Contains(Ringfire.Game.progress.RunKeys.Won, runs.First.StoreKeys);
+        Assert.Empty(runs.First.StoreKeys.Except(Ringfire.Game.progress.StoreKeys.All));
+    }
 }

@@ -43,6 +43,26 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(3, ProgramProcess.ReadInt(to, "PilotLevel_0"));
     }
 
+    [Fact]
+    public void Every_key_the_game_names_travels_through_export_and_import()
+    {
+        var from = temp.File("every");
+        Directory.CreateDirectory(from);
+        using (var s = new KeyValueStore(Path.Combine(from, "progress.db"))) EveryKey.Seed(s);
+        var file = temp.File("every.json");
+        var export = ProgramRun.Run(new[] { "--export", file, "--data-dir", from });
+        Assert.True(export.ExitCode == 0, export.StandardError);
+        // Nothing named is left out of the file.
+        Assert.Empty(export.ErrorLines);
+
+        var to = temp.File("every-to");
+        Directory.CreateDirectory(to);
+        var import = ProgramRun.Run(new[] { "--import", file, "--data-dir", to });
+        Assert.True(import.ExitCode == 0, import.StandardError);
+        Assert.Equal(StoreFile.Read(Path.Combine(from, "progress.db")), StoreFile.Read(Path.Combine(to, "progress.db")));
+        Assert.Equal(Ringfire.Game.progress.StoreKeys.All.Order(StringComparer.Ordinal), StoreFile.Read(Path.Combine(to, "progress.db")).Keys.Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("a bad entry", """{ "format": "ringfire-save", "version": 1, "entries": { "PilotLevel_0": { "kind": "int", "value": -1 } } }""", "out of its range")]
     [InlineData("no file", null, "there is no such file")]
