@@ -4,7 +4,7 @@ namespace Ringfire;
 
 /// <summary>
 /// The usual command lines, read from the option table without the full parser (whose first use
-/// costs some 10 ms of the start): each option at most once, as <c>--name value</c> or a bare
+/// costs a noticeable part of the start): each option at most once, as <c>--name value</c> or a bare
 /// <c>--flag</c>, numbers as plain digits. Anything else (help, a mistake, another spelling) is
 /// left to the full parser, which reads whatever this reads the same way.
 /// </summary>
