@@ -159,8 +159,10 @@ public sealed class HostLoop
         else
         {
             int steps = gameSteps.Take(delta, clock.MayStall);
-            World.Input.CollectedByHost = true;
-            World.Input.Collect(World.Time.FrameCount + 1);
+            // A device is read once a drawn frame; a script before each of its steps.
+            bool everyStep = World.Input.Source is { ReadsEveryStep: true };
+            World.Input.CollectedByHost = !everyStep;
+            if (!everyStep) World.Input.Collect(World.Time.FrameCount + 1);
             for (int i = 0; i < steps; i++) World.Step(gameSteps.Length);
         }
         long stepped = Stopwatch.GetTimestamp();
