@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test. On a fresh machine it first installs what the window test needs
 # (Xvfb, from Debian's packages; the font ships in Assets/Fonts); NuGet restores itself.
+# The minimised-window test starts a display of its own with a window manager (openbox).
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -10,6 +11,14 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
     DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >/dev/null
   else
     echo "run-tests: xvfb-run not found and cannot install it; the window test will skip" >&2
+  fi
+fi
+
+if ! command -v openbox >/dev/null 2>&1; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq openbox >/dev/null || { apt-get update -qq; DEBIAN_FRONTEND=noninteractive apt-get install -y -qq openbox >/dev/null; }
+  else
+    echo "run-tests: openbox not found and cannot install it; the minimised-window test will skip" >&2
   fi
 fi
 
