@@ -4,18 +4,19 @@
 # (openbox), so that minimising and covering are real. One line a state: share of one core over the
 # measured span, game time against wall time, frames a second, the frame-to-frame p99, and how long
 # SIGTERM took to end it.
-#   bench/window-cpu.sh [--program DIR] [--settle S] [--measure S] STATE...
+#   bench/window-cpu.sh [--program DIR] [--settle S] [--measure S] [--args "WORDS"] STATE...
 # States: fresh, full (rings 7/7/7/7), fps30, fps120, behind (another window in front, focused),
 # minimised, bare (a bare Raylib window at the same cap). DIR holds Ringfire.dll (default: this
 # tree's Release build, built first). Needs Xvfb, openbox, xdotool and xmessage.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-program="" settle=20 measure=60
+program="" settle=20 measure=60 extra=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --program) program="$2"; shift 2 ;;
     --settle) settle="$2"; shift 2 ;;
     --measure) measure="$2"; shift 2 ;;
+    --args) read -r -a extra <<<"$2"; shift 2 ;;
     *) break ;;
   esac
 done
@@ -59,7 +60,7 @@ state_run() {
   if [ "$state" = bare ]; then
     dotnet "$bench" --bare-capped --width 540 --height 960 >/dev/null 2>&1 &
   else
-    dotnet "$program/Ringfire.dll" --data-dir "$dir" --width 540 --height 960 --report "$dir/report.json" --stats "${args[@]}" \
+    dotnet "$program/Ringfire.dll" --data-dir "$dir" --width "${WIDTH:-540}" --height "${HEIGHT:-960}" --report "$dir/report.json" --stats "${args[@]}" "${extra[@]}" \
       >"$dir/out.txt" 2>/dev/null &
   fi
   pid=$!

@@ -117,14 +117,17 @@ public sealed class WindowPresenter : IPresenter
         }
         Raylib.BeginDrawing();
         // The scene goes through the edge smoothing; labels and widgets are drawn sharp over it.
-        sceneTarget?.Begin(world.ScreenWidth, world.ScreenHeight);
+        // In the background its 10 frames a second are drawn straight into the window: an
+        // off-screen picture doubles the software renderer's work, and no one is looking closely.
+        var target = background.InBackground && !lastFrame && world.PendingScreenshotCount == 0 ? null : sceneTarget;
+        target?.Begin(world.ScreenWidth, world.ScreenHeight);
         // Drawn off screen, the scene is sent while the driver still finishes the frame before;
         // that frame is shown once the window's own buffer is about to be drawn into.
         if (Rlgl.GetActiveFramebuffer() == 0) FrameEnd.ShowDue();
         scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
         scene.End3D();
         FrameEnd.ShowDue();
-        sceneTarget?.End(world.ScreenWidth, world.ScreenHeight);
+        target?.End(world.ScreenWidth, world.ScreenHeight);
         scene.DrawLabels(world.ScreenWidth, world.ScreenHeight);
         ui!.Draw(world.Ui);
         (LastShapes, LastParticles, LastWidgets) = (scene.DrawnShapes, scene.DrawnParticles, ui.DrawnWidgets);
