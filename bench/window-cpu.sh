@@ -94,15 +94,17 @@ state_run() {
     printf '%-10s cpu %5s cores   exit %d after %4.0f ms\n' "$state" "$cores" "$code" "$(awk -v a="$t3" -v b="$t4" 'BEGIN { print (b - a) * 1000 }')"
     return
   fi
-  local game first frames p99 wall
+  local game first frames p99 wall rate
   game=$(grep -m1 '"gameTime"' "$dir/report.json" | sed -E 's/.*: *([0-9.eE+-]+).*/\1/')
   first=$(grep -m1 'first frame presented' "$dir/out.txt" | sed -E 's/.*presented ([0-9]+) ms.*/\1/')
   frames=$(grep -m1 'frame timing over' "$dir/out.txt" | sed -E 's/.*over ([0-9]+) frames.*/\1/')
   p99=$(grep -m1 'whole frame (with wait)' "$dir/out.txt" | awk '{ print $NF }')
+  # A build without the line: frames over the wall time from the first frame.
+  rate=$(grep -m1 'frames a second over the run' "$dir/out.txt" | awk '{ print $NF }')
   wall=$(awk -v s="$start" -v e="$t3" -v f="$first" 'BEGIN { printf "%.2f", e - s - f / 1000 }')
   printf '%-10s cpu %5s cores   game %7.2f s over %7.2f s wall (%.4f)   %6.2f frames/s   frame p99 %6s ms   exit %d after %4.0f ms\n' \
     "$state" "$cores" "$game" "$wall" "$(awk -v g="$game" -v w="$wall" 'BEGIN { print g / w }')" \
-    "$(awk -v n="$frames" -v w="$wall" 'BEGIN { print n / w }')" "$p99" "$code" "$(awk -v a="$t3" -v b="$t4" 'BEGIN { print (b - a) * 1000 }')"
+    "${rate:-$(awk -v n="$frames" -v w="$wall" 'BEGIN { print n / w }')}" "$p99" "$code" "$(awk -v a="$t3" -v b="$t4" 'BEGIN { print (b - a) * 1000 }')"
 }
 
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg); settle ${settle} s, measured ${measure} s; program $program"
