@@ -39,6 +39,9 @@ public sealed class ManagedDisplay : IDisposable
         var number = server.StandardOutput.ReadLine();
         if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not say which display it took");
         string name = ":" + number.Trim();
+        // Xlib's own handler ends the process on any error (a window gone between two requests):
+        // here an error only makes that request answer nothing.
+        _ = XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(IgnoreErrors));
         var manager = Run("openbox", name);
         var d = XOpenDisplay(Text(name));
         if (d == 0) throw new InvalidOperationException($"the display {name} cannot be opened");
@@ -105,6 +108,12 @@ public sealed class ManagedDisplay : IDisposable
 
     private nint Atom(string name) => XInternAtom(display, Text(name), 0);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ErrorHandler(nint display, nint error);
+
+    // Kept in a field: Xlib holds on to the pointer.
+    private static readonly ErrorHandler IgnoreErrors = (_, _) => 0;
+
     private static byte[] Text(string s) => System.Text.Encoding.UTF8.GetBytes(s + "\0");
 
     // A property of 32-bit items; X11 hands them as C longs.
@@ -146,6 +155,7 @@ public sealed class ManagedDisplay : IDisposable
     [DllImport("libX11.so.6")] private static extern int XDefaultScreen(nint display);
     [DllImport("libX11.so.6")] private static extern nint XDefaultRootWindow(nint display);
     [DllImport("libX11.so.6")] private static extern nint XInternAtom(nint display, byte[] name, int onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern nint XSetErrorHandler(nint handler);
     [DllImport("libX11.so.6")] private static extern int XIconifyWindow(nint display, nint window, int screen);
 
     [DllImport("libX11.so.6")]
