@@ -24,11 +24,12 @@ done
 for tool in Xvfb openbox xdotool xmessage; do
   command -v "$tool" >/dev/null || { echo "window-cpu: $tool is needed" >&2; exit 1; }
 done
+# WINDOW_CPU_NO_BUILD=1 uses the builds there are (while something else builds this tree).
 if [ -z "$program" ]; then
-  dotnet build -c Release -v q -nologo src/Ringfire >/dev/null
+  [ -n "${WINDOW_CPU_NO_BUILD:-}" ] || dotnet build -c Release -v q -nologo src/Ringfire >/dev/null
   program=src/Ringfire/bin/Release/net10.0
 fi
-dotnet build -c Release -v q -nologo bench/Ringfire.WindowBench >/dev/null
+[ -n "${WINDOW_CPU_NO_BUILD:-}" ] || dotnet build -c Release -v q -nologo bench/Ringfire.WindowBench >/dev/null
 bench=bench/Ringfire.WindowBench/bin/Release/net10.0/Ringfire.WindowBench.dll
 work=$(mktemp -d -t ringfire-cpu-XXXXXX)
 pids=()
@@ -64,7 +65,12 @@ state_run() {
       >"$dir/out.txt" 2>/dev/null &
   fi
   pid=$!
-  win=$(timeout 60 xdotool search --sync --onlyvisible --pid "$pid" | head -1)
+  win=$(timeout 60 xdotool search --sync --onlyvisible --pid "$pid" | head -1 || true)
+  if [ -z "$win" ]; then
+    echo "$state: no window within 60 s"
+    kill -KILL "$pid" 2>/dev/null || true
+    return
+  fi
   case "$state" in
     behind) xmessage -geometry 1280x1024+0+0 "in front" & pids+=($!); sleep 0.5 ;;
     minimised) xdotool windowminimize --sync "$win" ;;
