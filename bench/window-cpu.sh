@@ -106,7 +106,7 @@ state_run() {
   frames=$(grep -m1 'frame timing over' "$dir/out.txt" | sed -E 's/.*over ([0-9]+) frames.*/\1/')
   p99=$(grep -m1 'whole frame (with wait)' "$dir/out.txt" | awk '{ print $NF }')
   # A build without the line: frames over the wall time from the first frame.
-  rate=$(grep -m1 'frames a second over the run' "$dir/out.txt" | awk '{ print $NF }')
+  rate=$(grep -m1 'frames a second over the run' "$dir/out.txt" | awk '{ print $NF }' || true)
   wall=$(awk -v s="$start" -v e="$t3" -v f="$first" 'BEGIN { printf "%.2f", e - s - f / 1000 }')
   printf '%-10s cpu %5s cores   game %7.2f s over %7.2f s wall (%.4f)   %6.2f frames/s   frame p99 %6s ms   exit %d after %4.0f ms\n' \
     "$state" "$cores" "$game" "$wall" "$(awk -v g="$game" -v w="$wall" 'BEGIN { print g / w }')" \
