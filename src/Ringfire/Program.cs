@@ -11,8 +11,10 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        // First of all, before the program starts threads of its own: the driver's settings are made by
-        // changing the process's environment, which is unsafe beside threads that read it.
+        // First of all, before the program starts threads of its own: a headless run may start itself
+        // again under other runtime settings, and the driver's settings are made by changing the
+        // process's environment, which is unsafe beside threads that read it.
+        HeadlessRuntime.Choose(args);
         Desktop.Rendering.DriverSettings.Apply();
         try
         {
