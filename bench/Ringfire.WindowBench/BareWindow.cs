@@ -39,6 +39,39 @@ internal static class BareWindow
         return times;
     }
 
+    /// <summary>
+    /// A bare window kept open at a frame cap of <paramref name="fps"/> for <paramref name="seconds"/>
+    /// (0: until SIGTERM), waited out by the game's own clock: the floor of the game's CPU at that cap.
+    /// </summary>
+    public static void Capped(int width, int height, int fps, double seconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, "bare window");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is there a display?)");
+        Raylib.SetTargetFPS(0);
+        var stop = new StopRequest();
+        using var signals = stop.ListenToProcessSignals();
+        var clock = new RealFrameClock(fps);
+        var watch = Stopwatch.StartNew();
+        var background = new Color(40, 44, 52, 255);
+        try
+        {
+            while (!stop.IsRequested && !Raylib.WindowShouldClose() && (seconds <= 0 || watch.Elapsed.TotalSeconds < seconds))
+            {
+                clock.BeginFrame();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(background);
+                FrameEnd.Present();
+                clock.EndFrame();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     public static double P99(List<float> times) => FrameStats.Percentile(times, 99);
 
     /// <summary>

@@ -13,6 +13,8 @@ namespace Ringfire.WindowBench;
 /// --frame-times FILE (each game frame's step and draw + present in ms, one line a frame: where the slow ones fall).
 /// With --first-frame it only opens a bare window, presents one cleared frame and prints how long
 /// after the process started that was (the floor of the game's start, for bench/first-frame.sh).
+/// With --bare-capped it keeps a bare window open at --fps N (60) for --seconds S (0: until SIGTERM);
+/// --seed-full-rings DIR only writes the full-load save into DIR (for bench/window-cpu.sh).
 /// </summary>
 internal static class Program
 {
@@ -25,6 +27,16 @@ internal static class Program
         if (args.Contains("--first-frame"))
         {
             Console.WriteLine(string.Create(c, $"first frame presented {BareWindow.FirstFrame(width, height).TotalMilliseconds:0} ms after the process started"));
+            return 0;
+        }
+        if (args.Contains("--bare-capped"))
+        {
+            BareWindow.Capped(width, height, Int(args, "--fps", 60), Int(args, "--seconds", 0));
+            return 0;
+        }
+        if (Text(args, "--seed-full-rings") is { } seedDir)
+        {
+            FullLoad.Seed(seedDir);
             return 0;
         }
         int frames = Int(args, "--frames", 3600), bareFrames = Int(args, "--bare-frames", 1200);

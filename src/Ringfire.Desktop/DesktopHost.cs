@@ -1,4 +1,4 @@
-using Raylib_cs;
+using System.Diagnostics;
 using Ringfire.Desktop.Audio;
 using Ringfire.Desktop.Input;
 using Ringfire.Engine.Audio;
@@ -73,11 +73,13 @@ public sealed class DesktopHost
     /// <summary>Opens the window, runs the world until the window closes or the frame limit, and returns an exit code (2: no window could be opened).</summary>
     public static int Run(World world, DesktopHostOptions options) => new DesktopHost(world, options).Run();
 
-    // A frame left to be shown is shown as the cap's wait begins, not a frame's wait later.
+    // A frame left to be shown is shown as the cap's wait begins, not a frame's wait later; the
+    // time that takes is part of the wait, so the cap's frames a second count the showing.
     private void WaitShowing(double seconds)
     {
+        long until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
         window.ShowPendingFrame();
-        Raylib.WaitTime(seconds);
+        PreciseSleep.Until(until);
     }
 
     private IAudioBackend OpenSound(World world)

@@ -64,7 +64,8 @@ public sealed class WindowPresenter : IPresenter
     /// <inheritdoc/>
     public bool Open(World world)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // Minimised, the library would wait for the window's events and the game would stop with it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // The font needs no window: it is rasterised while the window opens.
@@ -118,22 +119,26 @@ public sealed class WindowPresenter : IPresenter
     {
         if (!DrawsThisFrame(world, lastFrame))
         {
-            // Not drawn: the window's events still come in, and the loop does not spin.
+            // Not drawn: the window's events still come in; the clock's cap paces the frame, and
+            // without a cap a frame of the wall clock still lasts 1/60 s, so the loop does not spin.
             FrameEnd.ShowDue();
             Raylib.PollInputEvents();
-            Raylib.WaitTime(1.0 / 60.0);
+            if (options.Fps == 0 && options.Clock is null) PreciseSleep.For(1.0 / 60.0);
             return;
         }
         Raylib.BeginDrawing();
         // The scene goes through the edge smoothing; labels and widgets are drawn sharp over it.
-        sceneTarget?.Begin(world.ScreenWidth, world.ScreenHeight);
+        // In the background its 10 frames a second are drawn straight into the window: an
+        // off-screen picture doubles the software renderer's work, and no one is looking closely.
+        var target = background.InBackground && !lastFrame && world.PendingScreenshotCount == 0 ? null : sceneTarget;
+        target?.Begin(world.ScreenWidth, world.ScreenHeight);
         // Drawn off screen, the scene is sent while the driver still finishes the frame before;
         // that frame is shown once the window's own buffer is about to be drawn into.
         if (Rlgl.GetActiveFramebuffer() == 0) FrameEnd.ShowDue();
         scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
         scene.End3D();
         FrameEnd.ShowDue();
-        sceneTarget?.End(world.ScreenWidth, world.ScreenHeight);
+        target?.End(world.ScreenWidth, world.ScreenHeight);
         scene.DrawLabels(world.ScreenWidth, world.ScreenHeight);
         ui!.Draw(world.Ui);
         (LastShapes, LastParticles, LastWidgets) = (scene.DrawnShapes, scene.DrawnParticles, ui.DrawnWidgets);
@@ -174,18 +179,24 @@ public sealed class WindowPresenter : IPresenter
         Raylib.CloseWindow();
     }
 
-    /// <summary>In the background the game goes on, drawn rarely and muted (<see cref="Focus.BackgroundPolicy"/>).</summary>
+    /// <summary>
+    /// In the background the game goes on, drawn rarely and muted (<see cref="Focus.BackgroundPolicy"/>);
+    /// minimised or hidden, nothing shows, so nothing is drawn unless a picture is asked for.
+    /// </summary>
     private bool DrawsThisFrame(World world, bool lastFrame)
     {
-        bool inFront = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
-        var (draw, changed) = background.Frame(inFront, Raylib.GetTime(), lastFrame || world.PendingScreenshotCount > 0);
+        bool unseen = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        bool inFront = Raylib.IsWindowFocused() && !unseen;
+        bool mustDraw = lastFrame || world.PendingScreenshotCount > 0;
+        var (draw, changed) = background.Frame(inFront, Raylib.GetTime(), mustDraw);
+        if (unseen && !mustDraw) draw = false;
         if (!changed) return draw;
         bool sound = Raylib.IsAudioDeviceReady();
         if (background.InBackground)
         {
             if (sound) volumeInFront = Raylib.GetMasterVolume();
             if (sound) Raylib.SetMasterVolume(0f);
-            Log.Info("window: in the background; the game goes on, drawn at 10 frames a second, muted");
+            Log.Info("window: in the background; the game goes on, muted, drawn at 10 frames a second (nothing while minimised)");
         }
         else
         {

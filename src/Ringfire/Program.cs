@@ -11,8 +11,10 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        // First of all, before the program starts threads of its own: the driver's settings are made by
-        // changing the process's environment, which is unsafe beside threads that read it.
+        // First of all, before the program starts threads of its own: a headless run may start itself
+        // again under other runtime settings, and the driver's settings are made by changing the
+        // process's environment, which is unsafe beside threads that read it.
+        HeadlessRuntime.Choose(args);
         Desktop.Rendering.DriverSettings.Apply();
         try
         {
@@ -91,8 +93,8 @@ internal static class Program
         var stats = new AutoPlayStats();
         var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot, stats);
         // The game restores its progress in its first frame: SQLite opens meanwhile. The window's
-        // run starts it from the thread that builds the scene, where making the store (some 4 ms)
-        // does not hold up the window's opening.
+        // run starts it from the thread that builds the scene, where making the store does not
+        // hold up the window's opening.
         if (!settings.Showcase && settings.Headless) world.Store.StartOpening();
         else if (!settings.Showcase) build = OpeningTheStoreFirst(build);
         int exit = 0;

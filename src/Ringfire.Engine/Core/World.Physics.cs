@@ -3,8 +3,8 @@ using Ringfire.Engine.Physics;
 
 namespace Ringfire.Engine.Core;
 
-// The physics library's world takes some 7 ms to make (its pools and the first use of its
-// code), most of a world's construction; it is made on a thread of its own meanwhile, and the
+// Making the physics library's world (its pools and the first use of its code) is most of a
+// world's construction; it is made on a thread of its own meanwhile, and the
 // first use of Physics waits for it. Nothing else touches it before that use.
 public sealed partial class World
 {

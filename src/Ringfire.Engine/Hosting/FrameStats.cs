@@ -60,6 +60,14 @@ public sealed class FrameStats
     /// <summary>Percentile <paramref name="p"/> (0–100) of one phase's times, by nearest rank.</summary>
     public double PhasePercentile(FramePhase phase, double p) => Percentile(phases[(int)phase], p);
 
+    /// <summary>Frames over the time the whole frames took (start of the first to end of the last); 0 without frames.</summary>
+    public double FramesPerSecond()
+    {
+        double total = 0;
+        for (int i = 0; i < frame.Count; i++) total += frame[i];
+        return total > 0 ? frame.Count * 1000.0 / total : 0;
+    }
+
     /// <summary>Percentile of step plus draw: the work of a frame without waiting.</summary>
     public double WorkPercentile(double p) => Percentile(Work(), p);
 
@@ -107,6 +115,7 @@ public sealed class FrameStats
             Line(sb, "step + draw", Work());
         }
         Line(sb, "whole frame (with wait)", frame);
+        if (FramesPerSecond() is > 0 and var rate) sb.Append(CultureInfo.InvariantCulture, $"  frames a second over the run: {rate:0.00}\n");
         return sb.ToString();
     }
 

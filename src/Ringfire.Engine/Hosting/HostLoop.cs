@@ -36,6 +36,7 @@ public sealed class HostLoop
         if (clock is FixedFrameClock) world.Calendar.FollowRunTime(world.Time);
         presenter = options.Presenter;
         if (options.CollectStats || options.StatsOutput is not null) Stats = new FrameStats(presenter.Draws);
+        Start = new StartTimeline(Stats is not null);
     }
 
     public World World { get; }
@@ -158,8 +159,10 @@ public sealed class HostLoop
         else
         {
             int steps = gameSteps.Take(delta, clock.MayStall);
-            World.Input.CollectedByHost = true;
-            World.Input.Collect(World.Time.FrameCount + 1);
+            // A device is read once a drawn frame; a script before each of its steps.
+            bool everyStep = World.Input.Source is { ReadsEveryStep: true };
+            World.Input.CollectedByHost = !everyStep;
+            if (!everyStep) World.Input.Collect(World.Time.FrameCount + 1);
             for (int i = 0; i < steps; i++) World.Step(gameSteps.Length);
         }
         long stepped = Stopwatch.GetTimestamp();
@@ -170,7 +173,7 @@ public sealed class HostLoop
         clock.EndFrame();
         long ended = Stopwatch.GetTimestamp();
         FramesRun++;
-        if (FramesRun == 1 && Stats is not null) firstFrameAt = ended;
+        if (FramesRun == 1) Start.FirstFrameShown(ended);
         Stats?.Add(Milliseconds(stepped - start), Milliseconds(drawn - stepped), Milliseconds(ended - start), World.Timings);
     }
 
@@ -259,50 +262,19 @@ public sealed class HostLoop
     };
 
     /// <summary>Time from the start of the process to the end of the first presented frame (with stats only).</summary>
-    public TimeSpan? FirstFrameAfter => firstFrameAt == 0 ? null : AfterProcessStart(firstFrameAt);
+    public TimeSpan? FirstFrameAfter => Start.FirstFrameAfter;
 
-    private long firstFrameAt;
+    /// <summary>Where the start went (with stats only).</summary>
+    public StartTimeline Start { get; }
 
-    // Where the start goes (with stats only): when each stage ended, on the monotonic clock,
-    // turned into times after the process started only when asked for.
-    private readonly List<(string Stage, long At)> startMarks = new();
+    private void Mark(string what) => Start.Mark(what);
 
-    private void Mark(string what)
-    {
-        if (Stats is not null) startMarks.Add((what, Stopwatch.GetTimestamp()));
-    }
-
-    // A stage that ended on another thread, at that thread's timestamp.
-    private void Mark(string what, long endedTimestamp)
-    {
-        if (Stats is not null) startMarks.Add((what, endedTimestamp));
-    }
-
-    // The process's start is read once, late: a read of /proc and, the first time, of the time
-    // zone, some 2 ms that the start itself would otherwise wait for. Later readings add the time
-    // on the monotonic clock.
-    private static (TimeSpan Offset, long At)? processStart;
-
-    private static TimeSpan AfterProcessStart(long timestamp)
-    {
-        if (processStart is not { } start)
-        {
-            using var process = Process.GetCurrentProcess();
-            start = (DateTime.Now - process.StartTime, Stopwatch.GetTimestamp());
-            processStart = start;
-        }
-        return start.Offset + Stopwatch.GetElapsedTime(start.At, timestamp);
-    }
+    private void Mark(string what, long endedTimestamp) => Start.Mark(what, endedTimestamp);
 
     private void PrintStats(TextWriter output)
     {
         output.Write(Stats!.Report());
-        if (FirstFrameAfter is { } first)
-        {
-            output.WriteLine($"  first frame presented {first.TotalMilliseconds:0} ms after the process started");
-            output.WriteLine("  start (ms after the process started): " +
-                string.Join(", ", startMarks.Select(m => $"{m.Stage} {AfterProcessStart(m.At).TotalMilliseconds:0}")));
-        }
+        Start.Print(output);
         if (presenter.LastFrameSummary is { } summary) output.WriteLine("  last frame: " + summary);
         output.Flush();
     }

@@ -40,8 +40,9 @@ public sealed class StopRequest
         if (IsRequested) return;
         context.Cancel = true;
         string name = context.Signal == PosixSignal.SIGINT ? "SIGINT" : "SIGTERM";
-        Request(name);
+        // Said before it is asked: the run may end, and its log close, as soon as it is.
         Log.Info($"{name} received: the run ends after this frame.");
+        Request(name);
     }
 
     private sealed class Registrations(PosixSignalRegistration[] all) : IDisposable

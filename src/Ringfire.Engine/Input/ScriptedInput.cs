@@ -73,6 +73,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Frames still queued.</summary>
     public int Queued => queue.Count;
 
+    /// <inheritdoc/>
+    public bool ReadsEveryStep => true;
+
     private int EarliestDue()
     {
         foreach (var due in scheduled.Keys) return due;

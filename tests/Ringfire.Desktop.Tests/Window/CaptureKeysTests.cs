@@ -26,7 +26,7 @@ public class CaptureKeysTests
         KeyPresser? keys = null;
         var options = new DesktopHostOptions
         {
-            Frames = 80, Fps = 0,
+            Frames = 80, Fps = 0, StepLength = 0f,
             Scene = w =>
             {
                 MainScene.Build(w);

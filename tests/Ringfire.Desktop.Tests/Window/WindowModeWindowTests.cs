@@ -35,7 +35,7 @@ public class WindowModeWindowTests
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Frames = 14,
-            Fps = 0,
+            Fps = 0, StepLength = 0f,
             Placement = new WindowPlacement { X = 10, Y = 10, Width = 400, Height = 500 },
             PlacementFile = temp.File("window.json"),
             Scene = w =>

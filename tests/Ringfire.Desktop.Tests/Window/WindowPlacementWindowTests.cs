@@ -24,7 +24,7 @@ public class WindowPlacementWindowTests
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Frames = 5,
-            Fps = 0,
+            Fps = 0, StepLength = 0f,
             Placement = left,
             PlacementFile = file,
             Scene = _ => (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(0), Raylib.GetMonitorHeight(0)),

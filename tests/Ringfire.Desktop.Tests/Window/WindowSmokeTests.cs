@@ -22,7 +22,7 @@ public class WindowSmokeTests
         var shot = temp.File("shots/showcase.png");
         var world = new World(new WorldOptions { DataDirectory = temp.File("data") });
         world.LoadScene(ShowcaseScene.Build);
-        var host = new DesktopHost(world, new DesktopHostOptions { Frames = 120, ScreenshotPath = shot, Fps = 0 });
+        var host = new DesktopHost(world, new DesktopHostOptions { Frames = 120, ScreenshotPath = shot, Fps = 0, StepLength = 0f });
 
         int exit;
         using (world) exit = host.Run();
@@ -74,7 +74,7 @@ public class WindowSmokeTests
         var paths = new[] { temp.File("a/first.png"), temp.File("b/second.png") };
         var options = new DesktopHostOptions
         {
-            Frames = 6, Fps = 0,
+            Frames = 6, Fps = 0, StepLength = 0f,
             Scene = w =>
             {
                 ShowcaseScene.Build(w);

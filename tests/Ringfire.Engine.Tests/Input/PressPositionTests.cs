@@ -35,18 +35,14 @@ public class PressPositionTests
         using var ui = new UiScene();
         ui.Host.FrameTime = 1f / 144f;
         var button = ui.Button("Button", Vector2.Zero);
-        int clicks = 0, downs = 0;
+        int clicks = 0;
         button.Clicked += () => clicks++;
-        var centre = new Vector2(270f, 480f);
+        var device = new PressThenRelease { At = new Vector2(270f, 480f) };
+        ui.World.Input.Source = device;
         ui.Host.Step(4);
         int before = ui.World.Time.FrameCount;
-        ui.Input.SetPointer(centre, true);
-        ui.Input.SetPointer(centre, false);
-        while (ui.Input.Queued > 0)
-        {
-            ui.Host.Step();
-            if (ui.World.Input.PointerWentDown) downs++;
-        }
+        device.Go = true;
+        ui.Host.Step(2);
         ui.Host.Step(3);
 
         Assert.Equal(1, clicks);
@@ -54,16 +50,42 @@ public class PressPositionTests
     }
 
     [Fact]
-    public void Steps_after_the_first_of_a_frame_see_no_press_key_or_wheel_again()
+    public void A_device_is_read_once_a_drawn_frame_and_the_later_steps_of_it_see_no_press_key_or_wheel_again()
     {
         using var host = new HeadlessHost(new WorldOptions(), 1f / 20f);
         var seen = new List<string>();
         host.World.CreateObject("Probe").AddComponent(new Probe(seen));
-        host.Input.SetPointer(new Vector2(10f, 10f), true);
-        host.Input.PressKeyNext(Key.Space);
+        var device = new Device();
+        host.World.Input.Source = device;
         host.Step(2);
-        // One queued change a read: the press comes with the first frame's steps, the key with the second's.
-        Assert.Equal(new[] { "1 down", "1 held", "2 held", "3 held", "4 key", "4 held", "5 held", "6 held" }, seen);
+        Assert.Equal(new[] { "1 down", "1 key", "1 held", "2 held", "3 held", "4 held", "5 held", "6 held" }, seen);
+        Assert.Equal(2, device.Reads);
+    }
+
+    [Fact]
+    public void A_script_is_read_before_every_step_so_its_events_land_on_their_steps_at_any_frame_rate()
+    {
+        using var host = new HeadlessHost(new WorldOptions(), 1f / 10f);
+        var seen = new List<string>();
+        host.World.CreateObject("Probe").AddComponent(new Probe(seen));
+        host.Input.PressAt(3, () => new Vector2(10f, 10f));
+        host.Input.At(5, f => f.PressKey(Key.Space));
+        host.Step(1);
+        Assert.Equal(new[] { "3 down", "3 held", "4 held", "5 key", "5 held", "6 held" }, seen);
+    }
+
+    /// <summary>A mouse held down and a key pressed once, as a window reports them at each read.</summary>
+    private sealed class Device : IInputSource
+    {
+        public int Reads;
+
+        public void Read(InputFrame frame, int frameNumber)
+        {
+            if (Reads++ == 0) frame.PressKey(Key.Space);
+            frame.ScrollDelta = new Vector2(0f, 1f);
+            frame.PointerPosition = new Vector2(10f, 10f);
+            frame.PointerHeld = true;
+        }
     }
 
     private sealed class Probe(List<string> seen) : Ringfire.Engine.Scene.Behaviour
@@ -74,6 +96,21 @@ public class PressPositionTests
             if (World.Input.PointerWentDown) seen.Add($"{f} down");
             if (World.Input.KeyWentDown(Key.Space)) seen.Add($"{f} key");
             if (World.Input.PointerHeld) seen.Add($"{f} held");
+        }
+    }
+
+    /// <summary>A device that holds the button at one read and lets go at the next.</summary>
+    private sealed class PressThenRelease : IInputSource
+    {
+        public Vector2 At;
+        public bool Go;
+        private int reads;
+
+        public void Read(InputFrame frame, int frameNumber)
+        {
+            frame.PointerPosition = At;
+            if (Go) reads++;
+            frame.PointerHeld = reads == 1;
         }
     }
 
@@ -98,16 +135,14 @@ public class PressPositionTests
 public class ScriptedReadTests
 {
     [Fact]
-    public void A_scheduled_press_and_release_that_come_due_in_one_read_are_a_click()
+    public void A_scheduled_press_and_release_that_come_due_in_one_read_are_a_tap()
     {
-        // Ten steps a frame: the press of step 3 and the release of step 4 are read together.
-        using var ui = new UiScene();
-        ui.Host.FrameTime = 10f / 60f;
-        var button = ui.Button("Button", Vector2.Zero);
-        int clicks = 0;
-        button.Clicked += () => clicks++;
-        ui.Input.ClickAt(3, new Vector2(270f, 480f));
-        ui.Host.Step(3);
-        Assert.Equal(1, clicks);
+        var script = new ScriptedInput();
+        script.ClickAt(3, new Vector2(270f, 480f));
+        var frame = new InputFrame();
+        script.Read(frame, 10);
+        Assert.True(frame.PointerTapped);
+        Assert.False(frame.PointerHeld);
+        Assert.Equal(new Vector2(270f, 480f), frame.PointerPosition);
     }
 }

@@ -8,6 +8,10 @@ public static class ProgramProcess
 {
     public static Process Start(params string[] args) => Launch(args, null);
 
+    /// <summary>Starts the program with <paramref name="environment"/> added to its own, each line of its standard output handed to <paramref name="outputLine"/>.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string> environment, Action<string> outputLine, params string[] args) =>
+        Launch(args, null, environment, outputLine);
+
     /// <summary>Runs the program to its end, killed after <paramref name="timeoutMs"/>; its exit code and standard error.</summary>
     public static (int ExitCode, string Errors) Run(int timeoutMs, params string[] args)
     {
@@ -28,7 +32,8 @@ public static class ProgramProcess
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
-    private static Process Launch(IEnumerable<string> args, Action<string>? errorLine)
+    private static Process Launch(IEnumerable<string> args, Action<string>? errorLine,
+        IReadOnlyDictionary<string, string>? environment = null, Action<string>? outputLine = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -39,10 +44,11 @@ public static class ProgramProcess
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ringfire.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var p = Process.Start(info)!;
         // Drain the outputs so the child never blocks on a full pipe.
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errorLine?.Invoke(e.Data); };
-        p.OutputDataReceived += (_, _) => { };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) outputLine?.Invoke(e.Data); };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
         return p;
