@@ -30,7 +30,7 @@ public sealed class WindowPresenter : IPresenter
     public WindowPresenter(DesktopHostOptions options)
     {
         this.options = options;
-        placer = new Placement.WindowPlacer(options.PlacementFile);
+        placer = new Placement.WindowPlacer(options.PlacementStore);
         // Set before the run, not as the window opens: the sound device may be opening meanwhile,
         // with the level lowered for its probing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

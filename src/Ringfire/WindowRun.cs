@@ -10,12 +10,15 @@ internal static class WindowRun
 {
     public static int Run(World world, Action<World> build, RunSettings settings, IInputSource? input)
     {
-        // The window is remembered beside the save; an explicit size or full screen is for this run only.
-        var file = Path.Combine(world.Platform.WritableDataPath, WindowPlacement.FileName);
+        // The window is remembered in the store; an explicit size or full screen is for this run only,
+        // and the showcase, which holds no lock on the data folder, leaves the store alone.
+        // Its size is needed before the window opens, so the store is read here, not beside the opening.
+        var keep = settings.WindowGiven || settings.Showcase ? null : world.Store;
+        if (keep is not null) OldPlacementFile.MoveInto(keep, world.Platform.WritableDataPath);
         return DesktopHost.Run(world, new DesktopHostOptions
         {
-            Placement = settings.WindowGiven ? null : WindowPlacement.Load(file),
-            PlacementFile = settings.WindowGiven ? null : file,
+            Placement = keep is null ? null : WindowPlacement.From(keep),
+            PlacementStore = keep,
             Width = settings.Width,
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,

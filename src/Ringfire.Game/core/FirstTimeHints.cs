@@ -1,3 +1,5 @@
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Platform;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 
@@ -8,13 +10,17 @@ namespace Ringfire.Game.core;
 /// be taken now (or saying what is missing: "EARN 10 TO ADD") and gone once done or no longer
 /// possible: ADD, MERGE, a tap on the field, what INCOME means. No hint shows beside the idle
 /// tap invitation or the income button's answer, which say their own thing there. Each is done
-/// once per save: the hints done are kept in a small file beside the saved progress (not in it,
-/// whose keys the game's rules fix), which NEXT leaves alone.
+/// once per save: the hints done are kept in the store under <see cref="SeenKey"/>, which NEXT
+/// leaves alone; a store without it takes the old <c>hints-seen.txt</c> beside it once.
 /// </summary>
 [RunOrder(GameRunOrder.Hud)]
 public class FirstTimeHints : Behaviour
 {
-    public const string FileName = "hints-seen.txt";
+    /// <summary>Int 0..15: the hints done, one bit each (<see cref="Hint"/>).</summary>
+    public const string SeenKey = "Hints.Seen";
+
+    /// <summary>The file earlier versions kept the hints done in, beside the store.</summary>
+    public const string OldFileName = "hints-seen.txt";
 
     public enum Hint { Add = 1, Merge = 2, Tap = 4, Income = 8 }
 
@@ -75,35 +81,38 @@ public class FirstTimeHints : Behaviour
         Write();
     }
 
-    private string PathOfFile => System.IO.Path.Combine(World.Platform.WritableDataPath, FileName);
-
     private int Read()
     {
-        try
-        {
-            if (!File.Exists(PathOfFile)) return 0;
-            return int.TryParse(Ringfire.Engine.Platform.RegularFile.ReadAllText(PathOfFile, 64).Trim(), out int v) ? v & 15 : 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Ringfire.Engine.Diagnostics.Log.Warning($"First-time hints: \"{PathOfFile}\" is not read ({e.Message}); every hint may show again");
-            return 0;
-        }
+        var store = World.Store;
+        MoveOldFileInto(store);
+        return store.GetInt(SeenKey) & 15;
     }
 
-    // Four small writes in a player's life; one that fails only means a hint may show again.
-    private void Write()
+    // In the store; its writer takes it to the file off the game's thread.
+    private void Write() => World.Store.SetInt(SeenKey, seen);
+
+    private void MoveOldFileInto(Ringfire.Engine.Storage.KeyValueStore store)
     {
-        try
+        var path = System.IO.Path.Combine(World.Platform.WritableDataPath, OldFileName);
+        if (RegularFile.KindOf(path, out _) == RegularFile.Kind.Missing) return;
+        if (!store.HasKey(SeenKey))
         {
-            // A pipe in the file's place would hold the game's thread until someone reads it.
-            if (Ringfire.Engine.Platform.RegularFile.KindOf(PathOfFile, out _) is not (Ringfire.Engine.Platform.RegularFile.Kind.Regular or Ringfire.Engine.Platform.RegularFile.Kind.Missing)) return;
-            File.WriteAllText(PathOfFile, seen.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            try
+            {
+                var text = RegularFile.ReadAllText(path, 64).Trim();
+                if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int v) || v > 15)
+                    throw new InvalidDataException($"\"{(text.Length > 20 ? text[..20] : text)}\" is no set of hints");
+                store.SetInt(SeenKey, v);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                var aside = e is InvalidDataException ? FileAside.Move(path, "corrupt") : null;
+                Log.Warning($"First-time hints: \"{path}\" is not read ({e.Message}); every hint may show again"
+                    + (aside is null ? "" : $"; moved it aside to \"{aside}\""));
+                return;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Ringfire.Engine.Diagnostics.Log.Warning($"First-time hints not remembered: {e.Message}");
-        }
+        FileAside.Move(path, "moved-to-store");
     }
 
     private bool Seen(Hint h) => (seen & (int)h) != 0;

@@ -1,4 +1,6 @@
+using Ringfire.Engine.Platform;
 using Ringfire.Engine.Storage;
+using Ringfire.Game.core;
 using Ringfire.Game.services;
 
 namespace Ringfire.Game.progress;
@@ -62,7 +64,26 @@ public static class SaveFileRules
         [RecordKeys.BestSeconds(1)] = Amount,
         [RecordKeys.FewestBuys(0)] = Count,
         [RecordKeys.FewestBuys(1)] = Count,
+        [StatisticsKeys.PlaySeconds] = Amount,
+        [StatisticsKeys.MoneyEarned] = Amount,
+        [FirstTimeHints.SeenKey] = Ints(0, 15),
+        [WindowKeys.X] = Ints(-WindowKeys.MaxOffset, WindowKeys.MaxOffset),
+        [WindowKeys.Y] = Ints(-WindowKeys.MaxOffset, WindowKeys.MaxOffset),
+        [WindowKeys.Width] = Ints(WindowKeys.MinSize, WindowKeys.MaxSize),
+        [WindowKeys.Height] = Ints(WindowKeys.MinSize, WindowKeys.MaxSize),
+        [WindowKeys.Fullscreen] = Switch,
     };
+
+    // A count's low 31 bits, and the bits above them as a 32-bit pattern.
+    static SaveFileRules()
+    {
+        var keys = (Dictionary<string, Rule>)Keys;
+        foreach (var count in StatisticsKeys.Counts)
+        {
+            keys[count] = Ints(0, int.MaxValue);
+            keys[StatisticsKeys.High(count)] = Ints(int.MinValue, int.MaxValue);
+        }
+    }
 
     /// <summary>Null when <paramref name="entry"/> may be in a save, else why not.</summary>
     public static string? Problem(StoreEntry entry)
