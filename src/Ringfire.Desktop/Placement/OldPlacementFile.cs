@@ -52,7 +52,10 @@ public static class OldPlacementFile
         Fields? fields;
         try
         {
-            fields = JsonSerializer.Deserialize(utf8, PlacementFileJson.Default.Fields);
+            // A hand edit may have left a byte order mark.
+            var json = utf8.AsSpan();
+            if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+            fields = JsonSerializer.Deserialize(json, PlacementFileJson.Default.Fields);
         }
         catch (JsonException e)
         {
@@ -63,14 +66,14 @@ public static class OldPlacementFile
         return placement.Problem() is { } problem ? throw new InvalidDataException(problem) : placement;
     }
 
-    /// <summary>The file's fields, as earlier versions wrote them.</summary>
+    /// <summary>The file's fields, as earlier versions wrote them (setters: the compiled reader keeps the defaults of fields left out).</summary>
     internal sealed class Fields
     {
-        public int? X { get; init; }
-        public int? Y { get; init; }
-        public int Width { get; init; } = 540;
-        public int Height { get; init; } = 960;
-        public bool Fullscreen { get; init; }
+        public int? X { get; set; }
+        public int? Y { get; set; }
+        public int Width { get; set; } = 540;
+        public int Height { get; set; } = 960;
+        public bool Fullscreen { get; set; }
     }
 }
 
