@@ -1,5 +1,3 @@
-using Ringfire.Engine.Diagnostics;
-using Ringfire.Engine.Platform;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 
@@ -11,16 +9,13 @@ namespace Ringfire.Game.core;
 /// possible: ADD, MERGE, a tap on the field, what INCOME means. No hint shows beside the idle
 /// tap invitation or the income button's answer, which say their own thing there. Each is done
 /// once per save: the hints done are kept in the store under <see cref="SeenKey"/>, which NEXT
-/// leaves alone; a store without it takes the old <c>hints-seen.txt</c> beside it once.
+/// leaves alone; a store without it takes an old file's once (<see cref="OldHintsFile"/>).
 /// </summary>
 [RunOrder(GameRunOrder.Hud)]
 public class FirstTimeHints : Behaviour
 {
     /// <summary>Int 0..15: the hints done, one bit each (<see cref="Hint"/>).</summary>
     public const string SeenKey = "Hints.Seen";
-
-    /// <summary>The file earlier versions kept the hints done in, beside the store.</summary>
-    public const string OldFileName = "hints-seen.txt";
 
     public enum Hint { Add = 1, Merge = 2, Tap = 4, Income = 8 }
 
@@ -84,36 +79,12 @@ public class FirstTimeHints : Behaviour
     private int Read()
     {
         var store = World.Store;
-        MoveOldFileInto(store);
+        OldHintsFile.MoveInto(store, World.Platform.WritableDataPath);
         return store.GetInt(SeenKey) & 15;
     }
 
     // In the store; its writer takes it to the file off the game's thread.
     private void Write() => World.Store.SetInt(SeenKey, seen);
-
-    private void MoveOldFileInto(Ringfire.Engine.Storage.KeyValueStore store)
-    {
-        var path = System.IO.Path.Combine(World.Platform.WritableDataPath, OldFileName);
-        if (RegularFile.KindOf(path, out _) == RegularFile.Kind.Missing) return;
-        if (!store.HasKey(SeenKey))
-        {
-            try
-            {
-                var text = RegularFile.ReadAllText(path, 64).Trim();
-                if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int v) || v > 15)
-                    throw new InvalidDataException($"\"{(text.Length > 20 ? text[..20] : text)}\" is no set of hints");
-                store.SetInt(SeenKey, v);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                var aside = e is InvalidDataException ? FileAside.Move(path, "corrupt") : null;
-                Log.Warning($"First-time hints: \"{path}\" is not read ({e.Message}); every hint may show again"
-                    + (aside is null ? "" : $"; moved it aside to \"{aside}\""));
-                return;
-            }
-        }
-        FileAside.Move(path, "moved-to-store");
-    }
 
     private bool Seen(Hint h) => (seen & (int)h) != 0;
 
