@@ -22,10 +22,13 @@ public static class StatisticsKeys
     public const string FireRateUps = "Statistics.FireRateUps";
     public const string IncomeDoublings = "Statistics.IncomeDoublings";
 
-    /// <summary>The key of the bits of <paramref name="count"/> above its low 31.</summary>
-    public static string High(string count) => count + ".High";
-
     public static readonly ImmutableArray<string> Counts = [MonstersBeaten, Adds, Merges, FireRateUps, IncomeDoublings];
+
+    // Made once: the figures are put into the store every frame.
+    private static readonly Dictionary<string, string> Highs = Counts.ToDictionary(c => c, c => c + ".High", StringComparer.Ordinal);
+
+    /// <summary>The key of the bits of <paramref name="count"/> above its low 31.</summary>
+    public static string High(string count) => Highs.TryGetValue(count, out var high) ? high : count + ".High";
 
     public static readonly ImmutableArray<string> All =
         [PlaySeconds, MoneyEarned, .. Counts, .. Counts.Select(High)];
