@@ -21,6 +21,8 @@ public static class SaveFileRules
     private static readonly Rule Switch = Ints(0, 1);
     private static readonly Rule Volume = Floats(0, 1);
     private static readonly Rule Amount = Floats(0, float.MaxValue);
+    private static readonly Rule LowBits = Ints(0, int.MaxValue);
+    private static readonly Rule HighBits = Ints(int.MinValue, int.MaxValue);
 
     public static readonly IReadOnlyDictionary<string, Rule> Keys = new Dictionary<string, Rule>(StringComparer.Ordinal)
     {
@@ -66,6 +68,17 @@ public static class SaveFileRules
         [RecordKeys.FewestBuys(1)] = Count,
         [StatisticsKeys.PlaySeconds] = Amount,
         [StatisticsKeys.MoneyEarned] = Amount,
+        // A count's low 31 bits, and the bits above them as a 32-bit pattern.
+        [StatisticsKeys.MonstersBeaten] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.MonstersBeaten)] = HighBits,
+        [StatisticsKeys.Adds] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.Adds)] = HighBits,
+        [StatisticsKeys.Merges] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.Merges)] = HighBits,
+        [StatisticsKeys.FireRateUps] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.FireRateUps)] = HighBits,
+        [StatisticsKeys.IncomeDoublings] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.IncomeDoublings)] = HighBits,
         [FirstTimeHints.SeenKey] = Ints(0, 15),
         [WindowKeys.X] = Ints(-WindowKeys.MaxOffset, WindowKeys.MaxOffset),
         [WindowKeys.Y] = Ints(-WindowKeys.MaxOffset, WindowKeys.MaxOffset),
@@ -73,17 +86,6 @@ public static class SaveFileRules
         [WindowKeys.Height] = Ints(WindowKeys.MinSize, WindowKeys.MaxSize),
         [WindowKeys.Fullscreen] = Switch,
     };
-
-    // A count's low 31 bits, and the bits above them as a 32-bit pattern.
-    static SaveFileRules()
-    {
-        var keys = (Dictionary<string, Rule>)Keys;
-        foreach (var count in StatisticsKeys.Counts)
-        {
-            keys[count] = Ints(0, int.MaxValue);
-            keys[StatisticsKeys.High(count)] = Ints(int.MinValue, int.MaxValue);
-        }
-    }
 
     /// <summary>Null when <paramref name="entry"/> may be in a save, else why not.</summary>
     public static string? Problem(StoreEntry entry)
