@@ -82,6 +82,8 @@ public sealed class DesktopHost
 
     private IAudioBackend OpenSound(World world)
     {
+        // First on this thread, before the scene uses the store (see KeptPlacement).
+        options.KeptPlacement?.Read();
         var sound = RaylibAudioBackend.OpenOrSilent(world.Audio, options.Mute);
         silence?.Hold();
         return sound;

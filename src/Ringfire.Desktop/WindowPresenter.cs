@@ -30,7 +30,7 @@ public sealed class WindowPresenter : IPresenter
     public WindowPresenter(DesktopHostOptions options)
     {
         this.options = options;
-        placer = new Placement.WindowPlacer(options.PlacementStore);
+        placer = new Placement.WindowPlacer(options.KeptPlacement?.Store);
         // Set before the run, not as the window opens: the sound device may be opening meanwhile,
         // with the level lowered for its probing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -86,6 +86,7 @@ public sealed class WindowPresenter : IPresenter
             return false;
         }
         WindowIcon.Set(world.Platform.DataPath);
+        if (options.KeptPlacement?.Read() is { } kept) start = kept;
         placer.Apply(start);
         if (!start.Fullscreen) FitToWorkArea(start.Width, start.Height);
         Raylib.SetExitKey(KeyboardKey.Null);

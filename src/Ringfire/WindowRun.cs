@@ -12,13 +12,10 @@ internal static class WindowRun
     {
         // The window is remembered in the store; an explicit size or full screen is for this run only,
         // and the showcase, which holds no lock on the data folder, leaves the store alone.
-        // Its size is needed before the window opens, so the store is read here, not beside the opening.
-        var keep = settings.WindowGiven || settings.Showcase ? null : world.Store;
-        if (keep is not null) OldPlacementFile.MoveInto(keep, world.Platform.WritableDataPath);
+        var keep = settings.WindowGiven || settings.Showcase ? null : new KeptPlacement(world.Store, world.Platform.WritableDataPath);
         return DesktopHost.Run(world, new DesktopHostOptions
         {
-            Placement = keep is null ? null : WindowPlacement.From(keep),
-            PlacementStore = keep,
+            KeptPlacement = keep,
             Width = settings.Width,
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,

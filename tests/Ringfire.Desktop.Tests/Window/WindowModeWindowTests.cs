@@ -38,7 +38,7 @@ public class WindowModeWindowTests
             Frames = 14,
             Fps = 0,
             Placement = new WindowPlacement { X = 10, Y = 10, Width = 400, Height = 500 },
-            PlacementStore = world.Store,
+            KeptPlacement = new KeptPlacement(world.Store, temp.Path),
             Scene = w =>
             {
                 monitorWidth = Raylib.GetMonitorWidth(0);

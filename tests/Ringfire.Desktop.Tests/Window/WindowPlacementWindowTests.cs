@@ -21,12 +21,12 @@ public class WindowPlacementWindowTests
         var left = new WindowPlacement { X = 90000, Y = 20, Width = 400, Height = 500, Fullscreen = fullscreen };
         int monitorWidth = 0, monitorHeight = 0;
         var world = new World(new WorldOptions { DataDirectory = temp.File("data") });
+        left.Keep(world.Store);
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Frames = 5,
             Fps = 0,
-            Placement = left,
-            PlacementStore = world.Store,
+            KeptPlacement = new KeptPlacement(world.Store, temp.Path),
             Scene = _ => (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(0), Raylib.GetMonitorHeight(0)),
         });
         using (world) Assert.Equal(0, host.Run());
