@@ -86,7 +86,7 @@ public sealed class WindowPresenter : IPresenter
             return false;
         }
         WindowIcon.Set(world.Platform.DataPath);
-        if (options.KeptPlacement?.Read() is { } kept) start = kept;
+        if (options.KeptPlacement?.Take() is { } kept) start = kept;
         placer.Apply(start);
         if (!start.Fullscreen) FitToWorkArea(start.Width, start.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
