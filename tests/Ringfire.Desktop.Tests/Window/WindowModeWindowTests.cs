@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Ringfire.Desktop.Placement;
 using Ringfire.Engine.Core;
-using Ringfire.Engine.Storage;
 using Ringfire.Engine.Scene;
+using Ringfire.Engine.Storage;
 using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Window;

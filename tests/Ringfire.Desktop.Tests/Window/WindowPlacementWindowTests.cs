@@ -1,6 +1,6 @@
-using Ringfire.Desktop.Tests.Support;
 using Raylib_cs;
 using Ringfire.Desktop.Placement;
+using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Storage;
 using Ringfire.TestSupport;

@@ -16,7 +16,11 @@ public class KeptOverNextTests
         using var temp = new TempFolder();
         var window = new Dictionary<string, int>
         {
-            [WindowKeys.X] = -20, [WindowKeys.Y] = 40, [WindowKeys.Width] = 600, [WindowKeys.Height] = 900, [WindowKeys.Fullscreen] = 1,
+            [WindowKeys.X] = -20,
+            [WindowKeys.Y] = 40,
+            [WindowKeys.Width] = 600,
+            [WindowKeys.Height] = 900,
+            [WindowKeys.Fullscreen] = 1,
         };
         using (var game = new GameHost(temp.Path, seedStore: s =>
         {
