@@ -33,7 +33,7 @@ public sealed class DesktopHost
             Presenter = silence ?? (IPresenter)window,
             Input = options.InputOverride ?? ownInput,
             Audio = OpenSound,
-            Scene = options.Scene,
+            Scene = silence is not null && options.KeptPlacement is { } kept ? ReadingPlacementAfter(options.Scene!, kept) : options.Scene,
             BuildSceneWhileOpening = silence is not null,
             Frames = options.Frames,
             Stop = options.Stop ?? new StopRequest(),
@@ -41,6 +41,17 @@ public sealed class DesktopHost
             CollectStats = true,
             StatsOutput = options.Stats ? Console.Out : null,
         });
+    }
+
+    // The store is the scene's while it is built; the window's placement is read from it after.
+    private static Action<World> ReadingPlacementAfter(Action<World> scene, Placement.KeptPlacement kept)
+    {
+        kept.ReadByBuilder = true;
+        return world =>
+        {
+            try { scene(world); }
+            finally { kept.Read(); }
+        };
     }
 
     /// <summary>The loop this host runs.</summary>
@@ -84,7 +95,17 @@ public sealed class DesktopHost
 
     private IAudioBackend OpenSound(World world)
     {
-        var sound = RaylibAudioBackend.OpenOrSilent(world.Audio, options.Mute);
+        IAudioBackend sound;
+        try
+        {
+            sound = RaylibAudioBackend.OpenOrSilent(world.Audio, options.Mute);
+        }
+        catch when (options.KeptPlacement?.ReadByBuilder == true)
+        {
+            // No scene follows on this thread: the window must not wait for it.
+            options.KeptPlacement.Read();
+            throw;
+        }
         silence?.Hold();
         return sound;
     }

@@ -18,8 +18,8 @@ public sealed class DesktopHostOptions
     /// <summary>Where the window starts (position, size, full screen), fitted to the monitors; null: <see cref="Width"/>, <see cref="Height"/>, <see cref="Fullscreen"/>, placed by the system.</summary>
     public Placement.WindowPlacement? Placement { get; set; }
 
-    /// <summary>Where the window's placement is written when it closes; null writes nothing.</summary>
-    public string? PlacementFile { get; set; }
+    /// <summary>The placement kept in the store: taken once the window is open, put back when it closes; null keeps nothing.</summary>
+    public Placement.KeptPlacement? KeptPlacement { get; set; }
 
     /// <summary>Frames per second the loop aims at; 0 runs as fast as it can (with the wall clock).</summary>
     public int Fps { get; set; } = 60;

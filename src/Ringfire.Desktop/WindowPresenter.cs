@@ -30,7 +30,7 @@ public sealed class WindowPresenter : IPresenter
     public WindowPresenter(DesktopHostOptions options)
     {
         this.options = options;
-        placer = new Placement.WindowPlacer(options.PlacementFile);
+        placer = new Placement.WindowPlacer(options.KeptPlacement?.Store);
         // Set before the run, not as the window opens: the sound device may be opening meanwhile,
         // with the level lowered for its probing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -87,6 +87,7 @@ public sealed class WindowPresenter : IPresenter
             return false;
         }
         WindowIcon.Set(world.Platform.DataPath);
+        if (options.KeptPlacement?.Take() is { } kept) start = kept;
         placer.Apply(start);
         if (!start.Fullscreen) FitToWorkArea(start.Width, start.Height);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -5,8 +5,9 @@ using Ringfire.Game.progress;
 namespace Ringfire;
 
 /// <summary>
-/// <c>--export FILE</c> and <c>--import FILE</c>: the saved progress to and from a JSON save file,
-/// with the data folder held against a running game. An import replaces the store only when the
+/// <c>--export FILE</c> and <c>--import FILE</c>: the saved progress, with the statistics, the hints
+/// done, the records, the settings and the window's placement, to and from a JSON save file, with
+/// the data folder held against a running game. An import replaces the store only when the
 /// whole file is valid, and keeps the old store beside the new one.
 /// </summary>
 internal static class SaveTransfer
@@ -20,7 +21,11 @@ internal static class SaveTransfer
         if (ReportPath.Problem(file, "--export") is { } problem) return Fail(problem, 2);
         List<string> leftOut;
         string text;
-        using (var store = new KeyValueStore(db)) text = SaveFile.Write(store.ListEntries(), out leftOut);
+        using (var store = new KeyValueStore(db))
+        {
+            MoveOldSideFiles(store, dataFolder);
+            text = SaveFile.Write(store.ListEntries(), out leftOut);
+        }
         foreach (var l in leftOut) Console.Error.WriteLine($"ringfire: --export: left out {l}");
         var temporary = file + ".tmp";
         File.WriteAllText(temporary, text);
@@ -44,12 +49,23 @@ internal static class SaveTransfer
         using var held = Hold(dataFolder, "--import", out int refused);
         if (held is null) return refused;
         var db = Path.Combine(dataFolder, "progress.db");
+        // What earlier versions kept beside the store goes aside with the save it belongs to.
+        if (File.Exists(db))
+            using (var store = new KeyValueStore(db)) MoveOldSideFiles(store, dataFolder);
         var outcome = StoreReplacement.Replace(db, entries, "before-import");
         if (!outcome.Done) return Fail($"--import \"{file}\": the new save could not be put in place in \"{dataFolder}\" ({outcome.Problem}); nothing was changed", 1);
         Console.WriteLine(outcome.KeptAside is null
             ? $"ringfire: imported {entries.Count} entries from \"{file}\""
             : $"ringfire: imported {entries.Count} entries from \"{file}\"; the old save is now \"{outcome.KeptAside}\"");
         return 0;
+    }
+
+    /// <summary>The files earlier versions kept beside the store, moved into it (each once).</summary>
+    private static void MoveOldSideFiles(KeyValueStore store, string dataFolder)
+    {
+        OldStatisticsFile.MoveInto(store, dataFolder);
+        Game.core.OldHintsFile.MoveInto(store, dataFolder);
+        Desktop.Placement.OldPlacementFile.MoveInto(store, dataFolder);
     }
 
     private static IDisposable? Hold(string dataFolder, string option, out int refused)

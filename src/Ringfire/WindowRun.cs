@@ -10,12 +10,12 @@ internal static class WindowRun
 {
     public static int Run(World world, Action<World> build, RunSettings settings, IInputSource? input)
     {
-        // The window is remembered beside the save; an explicit size or full screen is for this run only.
-        var file = Path.Combine(world.Platform.WritableDataPath, WindowPlacement.FileName);
+        // The window is remembered in the store; an explicit size or full screen is for this run only,
+        // and the showcase, which holds no lock on the data folder, leaves the store alone.
+        var keep = settings.WindowGiven || settings.Showcase ? null : new KeptPlacement(world.Store, world.Platform.WritableDataPath);
         return DesktopHost.Run(world, new DesktopHostOptions
         {
-            Placement = settings.WindowGiven ? null : WindowPlacement.Load(file),
-            PlacementFile = settings.WindowGiven ? null : file,
+            KeptPlacement = keep,
             Width = settings.Width,
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,

@@ -1,17 +1,15 @@
-using System.Text.Json;
 using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Platform;
+using Ringfire.Engine.Storage;
 
 namespace Ringfire.Desktop.Placement;
 
 /// <summary>
 /// The window as it was left: position and size while windowed, and whether it was full screen.
-/// Kept as a small JSON file in the data folder; a file that cannot be read is ignored with a warning.
+/// Kept in the store under <see cref="WindowKeys"/>; values out of range are ignored with a warning.
 /// </summary>
 public sealed record WindowPlacement
 {
-    /// <summary>Where the file lives inside the data folder.</summary>
-    public const string FileName = "window.json";
-
     /// <summary>Null: the system places the window.</summary>
     public int? X { get; init; }
 
@@ -23,42 +21,43 @@ public sealed record WindowPlacement
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>The placement kept in <paramref name="path"/>, or null when there is none or it cannot be used.</summary>
-    public static WindowPlacement? Load(string path)
+    /// <summary>The placement kept in <paramref name="store"/>, or null when there is none or it cannot be used.</summary>
+    public static WindowPlacement? From(KeyValueStore store)
     {
-        if (!File.Exists(path)) return null;
-        try
+        if (!store.HasKey(WindowKeys.Width) && !store.HasKey(WindowKeys.Height)) return null;
+        var placement = new WindowPlacement
         {
-            // A placement is a few dozen bytes; anything large, a pipe or a device is not one of ours.
-            var placement = PlacementJson.Read(Ringfire.Engine.Platform.RegularFile.ReadAllBytes(path, 4096))
-                ?? throw new InvalidDataException("it is empty");
-            if (placement.Width is < 64 or > 16384 || placement.Height is < 64 or > 16384)
-                throw new InvalidDataException($"size {placement.Width} x {placement.Height} is out of 64..16384");
-            if (placement.X is < -100000 or > 100000 || placement.Y is < -100000 or > 100000)
-                throw new InvalidDataException("position is out of range");
-            return placement;
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Warning($"window: the saved placement \"{path}\" is not usable ({e.Message}); using the default window");
-            return null;
-        }
+            X = store.TryGetEntry(WindowKeys.X, out var x) && x.Kind == StoreValueKind.Int ? x.IntValue : null,
+            Y = store.TryGetEntry(WindowKeys.Y, out var y) && y.Kind == StoreValueKind.Int ? y.IntValue : null,
+            Width = store.GetInt(WindowKeys.Width),
+            Height = store.GetInt(WindowKeys.Height),
+            Fullscreen = store.GetInt(WindowKeys.Fullscreen) == 1,
+        };
+        if (placement.Problem() is not { } problem) return placement;
+        Log.Warning($"window: the saved placement in \"{store.FilePath}\" is not usable ({problem}); using the default window");
+        return null;
     }
 
-    /// <summary>Writes the placement through a temporary file, so that a killed program never leaves half a file.</summary>
-    public void Save(string path)
+    /// <summary>Puts the placement into the store; the store's writer takes it to the file.</summary>
+    public void Keep(KeyValueStore store)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, PlacementJson.Write(this));
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"window: the placement could not be saved to \"{path}\" ({e.Message})");
-        }
+        if (X is { } x) store.SetInt(WindowKeys.X, x);
+        else store.DeleteKey(WindowKeys.X);
+        if (Y is { } y) store.SetInt(WindowKeys.Y, y);
+        else store.DeleteKey(WindowKeys.Y);
+        store.SetInt(WindowKeys.Width, Width);
+        store.SetInt(WindowKeys.Height, Height);
+        store.SetInt(WindowKeys.Fullscreen, Fullscreen ? 1 : 0);
+        store.CommitAtEndOfFrame();
+    }
+
+    /// <summary>Why this placement cannot be used, or null.</summary>
+    public string? Problem()
+    {
+        if (Width is < WindowKeys.MinSize or > WindowKeys.MaxSize || Height is < WindowKeys.MinSize or > WindowKeys.MaxSize)
+            return $"size {Width} x {Height} is out of {WindowKeys.MinSize}..{WindowKeys.MaxSize}";
+        if (X is < -WindowKeys.MaxOffset or > WindowKeys.MaxOffset || Y is < -WindowKeys.MaxOffset or > WindowKeys.MaxOffset)
+            return "position is out of range";
+        return null;
     }
 }

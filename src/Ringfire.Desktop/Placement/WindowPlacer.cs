@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ringfire.Engine.Storage;
 
 namespace Ringfire.Desktop.Placement;
 
@@ -8,11 +9,11 @@ namespace Ringfire.Desktop.Placement;
 /// </summary>
 internal sealed class WindowPlacer
 {
-    private readonly string? file;
+    private readonly KeyValueStore? store;
     private ScreenRect windowed;
     private bool fullscreen;
 
-    public WindowPlacer(string? file) => this.file = file;
+    public WindowPlacer(KeyValueStore? store) => this.store = store;
 
     /// <summary>Called once the window is open.</summary>
     public void Apply(WindowPlacement start)
@@ -45,10 +46,10 @@ internal sealed class WindowPlacer
         else if (!fullscreen) Remember();
     }
 
-    /// <summary>Before the window closes: writes the placement, if this run keeps one, and leaves full screen.</summary>
+    /// <summary>Before the window closes: puts the placement into the store, if this run keeps one, and leaves full screen.</summary>
     public void Close()
     {
-        if (file is not null) new WindowPlacement { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height, Fullscreen = fullscreen }.Save(file);
+        if (store is not null) new WindowPlacement { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height, Fullscreen = fullscreen }.Keep(store);
         // The library keeps its full-screen flag past the window; a later window in this process must start windowed.
         if (fullscreen) Toggle();
     }

@@ -8,13 +8,14 @@ namespace Ringfire.Game.core;
 /// be taken now (or saying what is missing: "EARN 10 TO ADD") and gone once done or no longer
 /// possible: ADD, MERGE, a tap on the field, what INCOME means. No hint shows beside the idle
 /// tap invitation or the income button's answer, which say their own thing there. Each is done
-/// once per save: the hints done are kept in a small file beside the saved progress (not in it,
-/// whose keys the game's rules fix), which NEXT leaves alone.
+/// once per save: the hints done are kept in the store under <see cref="SeenKey"/>, which NEXT
+/// leaves alone; a store without it takes an old file's once (<see cref="OldHintsFile"/>).
 /// </summary>
 [RunOrder(GameRunOrder.Hud)]
 public class FirstTimeHints : Behaviour
 {
-    public const string FileName = "hints-seen.txt";
+    /// <summary>Int 0..15: the hints done, one bit each (<see cref="Hint"/>).</summary>
+    public const string SeenKey = "Hints.Seen";
 
     public enum Hint { Add = 1, Merge = 2, Tap = 4, Income = 8 }
 
@@ -75,36 +76,15 @@ public class FirstTimeHints : Behaviour
         Write();
     }
 
-    private string PathOfFile => System.IO.Path.Combine(World.Platform.WritableDataPath, FileName);
-
     private int Read()
     {
-        try
-        {
-            if (!File.Exists(PathOfFile)) return 0;
-            return int.TryParse(Ringfire.Engine.Platform.RegularFile.ReadAllText(PathOfFile, 64).Trim(), out int v) ? v & 15 : 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Ringfire.Engine.Diagnostics.Log.Warning($"First-time hints: \"{PathOfFile}\" is not read ({e.Message}); every hint may show again");
-            return 0;
-        }
+        var store = World.Store;
+        OldHintsFile.MoveInto(store, World.Platform.WritableDataPath);
+        return store.GetInt(SeenKey) & 15;
     }
 
-    // Four small writes in a player's life; one that fails only means a hint may show again.
-    private void Write()
-    {
-        try
-        {
-            // A pipe in the file's place would hold the game's thread until someone reads it.
-            if (Ringfire.Engine.Platform.RegularFile.KindOf(PathOfFile, out _) is not (Ringfire.Engine.Platform.RegularFile.Kind.Regular or Ringfire.Engine.Platform.RegularFile.Kind.Missing)) return;
-            File.WriteAllText(PathOfFile, seen.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Ringfire.Engine.Diagnostics.Log.Warning($"First-time hints not remembered: {e.Message}");
-        }
-    }
+    // In the store; its writer takes it to the file off the game's thread.
+    private void Write() => World.Store.SetInt(SeenKey, seen);
 
     private bool Seen(Hint h) => (seen & (int)h) != 0;
 

@@ -1,4 +1,6 @@
+using Ringfire.Engine.Platform;
 using Ringfire.Engine.Storage;
+using Ringfire.Game.core;
 using Ringfire.Game.services;
 
 namespace Ringfire.Game.progress;
@@ -19,6 +21,8 @@ public static class SaveFileRules
     private static readonly Rule Switch = Ints(0, 1);
     private static readonly Rule Volume = Floats(0, 1);
     private static readonly Rule Amount = Floats(0, float.MaxValue);
+    private static readonly Rule LowBits = Ints(0, int.MaxValue);
+    private static readonly Rule HighBits = Ints(int.MinValue, int.MaxValue);
 
     public static readonly IReadOnlyDictionary<string, Rule> Keys = new Dictionary<string, Rule>(StringComparer.Ordinal)
     {
@@ -62,6 +66,25 @@ public static class SaveFileRules
         [RecordKeys.BestSeconds(1)] = Amount,
         [RecordKeys.FewestBuys(0)] = Count,
         [RecordKeys.FewestBuys(1)] = Count,
+        [StatisticsKeys.PlaySeconds] = Amount,
+        [StatisticsKeys.MoneyEarned] = Amount,
+        // A count's low 31 bits, and the bits above them as a 32-bit pattern.
+        [StatisticsKeys.MonstersBeaten] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.MonstersBeaten)] = HighBits,
+        [StatisticsKeys.Adds] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.Adds)] = HighBits,
+        [StatisticsKeys.Merges] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.Merges)] = HighBits,
+        [StatisticsKeys.FireRateUps] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.FireRateUps)] = HighBits,
+        [StatisticsKeys.IncomeDoublings] = LowBits,
+        [StatisticsKeys.High(StatisticsKeys.IncomeDoublings)] = HighBits,
+        [FirstTimeHints.SeenKey] = Ints(0, 15),
+        [WindowKeys.X] = Ints(-WindowKeys.MaxOffset, WindowKeys.MaxOffset),
+        [WindowKeys.Y] = Ints(-WindowKeys.MaxOffset, WindowKeys.MaxOffset),
+        [WindowKeys.Width] = Ints(WindowKeys.MinSize, WindowKeys.MaxSize),
+        [WindowKeys.Height] = Ints(WindowKeys.MinSize, WindowKeys.MaxSize),
+        [WindowKeys.Fullscreen] = Switch,
     };
 
     /// <summary>Null when <paramref name="entry"/> may be in a save, else why not.</summary>

@@ -1,19 +1,14 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Ringfire.Engine.Platform;
+using Ringfire.Engine.Storage;
 
 namespace Ringfire.Game.progress;
 
 /// <summary>
 /// What the player has done over all runs: play time, monsters beaten, money earned, purchases of
-/// each kind. Not progress: the wipe at "Next" leaves it alone. Kept in <c>statistics.json</c> in
-/// the data folder; a file that cannot be read is moved aside and the figures start afresh.
-/// Counts are 64-bit and stop at their largest value rather than wrap.
+/// each kind. Not progress: kept in the store under <see cref="StatisticsKeys"/>, which the wipe at
+/// "Next" leaves alone. Counts are 64-bit and stop at their largest value rather than wrap.
 /// </summary>
 public sealed class Statistics
 {
-    public const string FileName = "statistics.json";
-
     public double PlaySeconds { get; set; }
     public long MonstersBeaten { get; set; }
     public double MoneyEarned { get; set; }
@@ -22,88 +17,57 @@ public sealed class Statistics
     public long FireRateUps { get; set; }
     public long IncomeDoublings { get; set; }
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
-    /// <summary>The largest file of figures that is read.</summary>
-    public const int MaxBytes = 64 * 1024;
-
-    /// <summary>
-    /// The figures in <paramref name="path"/>, or fresh ones (with the reason) when there are none or
-    /// they cannot be read.
-    /// </summary>
-    public static Statistics Load(string path, out string? problem) => Load(path, out problem, out _);
-
-    /// <summary>As <see cref="Load(string, out string?)"/>; a file that is not figures is moved aside (<paramref name="movedTo"/>), never overwritten.</summary>
-    public static Statistics Load(string path, out string? problem, out string? movedTo)
-    {
-        problem = null;
-        movedTo = null;
-        if (RegularFile.KindOf(path, out _) == RegularFile.Kind.Missing) return new Statistics();
-        try
-        {
-            var s = JsonSerializer.Deserialize<Statistics>(RegularFile.ReadAllText(path, MaxBytes), Json) ?? throw new InvalidDataException("it is empty");
-            if (!s.Valid) throw new InvalidDataException("a figure is negative or not a number");
-            return s;
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
-        {
-            problem = e.Message;
-            movedTo = MoveAside(path);
-            return new Statistics();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return new Statistics();
-        }
-    }
-
-    private static string? MoveAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>A copy to write while counting goes on.</summary>
-    public Statistics Copy() => (Statistics)MemberwiseClone();
-
     /// <summary><paramref name="count"/> plus <paramref name="more"/> (not below 0), held at the largest count instead of wrapping.</summary>
     public static long Added(long count, long more) =>
         more <= 0 ? count : count > long.MaxValue - more ? long.MaxValue : count + more;
 
-    /// <summary>Writes the figures through a temporary file; false when the folder cannot be written.</summary>
-    public bool Save(string path)
+    /// <summary>True when the store holds any figure.</summary>
+    public static bool InStore(KeyValueStore store) => StatisticsKeys.All.Any(store.HasKey);
+
+    /// <summary>The figures in the store; one that no game can reach (below 0, not a number, the other kind) counts as 0.</summary>
+    public static Statistics From(KeyValueStore store) => new()
     {
-        try
-        {
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
+        PlaySeconds = Amount(store, StatisticsKeys.PlaySeconds),
+        MoneyEarned = Amount(store, StatisticsKeys.MoneyEarned),
+        MonstersBeaten = Count(store, StatisticsKeys.MonstersBeaten),
+        Adds = Count(store, StatisticsKeys.Adds),
+        Merges = Count(store, StatisticsKeys.Merges),
+        FireRateUps = Count(store, StatisticsKeys.FireRateUps),
+        IncomeDoublings = Count(store, StatisticsKeys.IncomeDoublings),
+    };
+
+    /// <summary>Puts the figures into the store (a value that has not changed hands nothing to its writer).</summary>
+    public void Keep(KeyValueStore store)
+    {
+        store.SetFloat(StatisticsKeys.PlaySeconds, (float)Math.Min(PlaySeconds, float.MaxValue));
+        store.SetFloat(StatisticsKeys.MoneyEarned, (float)Math.Min(MoneyEarned, float.MaxValue));
+        SetCount(store, StatisticsKeys.MonstersBeaten, MonstersBeaten);
+        SetCount(store, StatisticsKeys.Adds, Adds);
+        SetCount(store, StatisticsKeys.Merges, Merges);
+        SetCount(store, StatisticsKeys.FireRateUps, FireRateUps);
+        SetCount(store, StatisticsKeys.IncomeDoublings, IncomeDoublings);
     }
 
-    private bool Valid =>
+    internal bool Valid =>
         double.IsFinite(PlaySeconds) && PlaySeconds >= 0 && double.IsFinite(MoneyEarned) && MoneyEarned >= 0
         && MonstersBeaten >= 0 && Adds >= 0 && Merges >= 0 && FireRateUps >= 0 && IncomeDoublings >= 0;
+
+    private static void SetCount(KeyValueStore store, string key, long count)
+    {
+        count = Math.Max(count, 0);
+        store.SetInt(key, (int)(count & int.MaxValue));
+        var high = StatisticsKeys.High(key);
+        if (count > int.MaxValue) store.SetInt(high, unchecked((int)(uint)(count >> 31)));
+        else store.DeleteKey(high);
+    }
+
+    private static long Count(KeyValueStore store, string key)
+    {
+        if (!store.TryGetEntry(key, out var low) || low.Kind != StoreValueKind.Int || low.IntValue < 0) return 0;
+        long high = store.TryGetEntry(StatisticsKeys.High(key), out var h) && h.Kind == StoreValueKind.Int ? (uint)h.IntValue : 0;
+        return (high << 31) | (uint)low.IntValue;
+    }
+
+    private static double Amount(KeyValueStore store, string key) =>
+        store.TryGetEntry(key, out var e) && e.Kind == StoreValueKind.Float && float.IsFinite(e.FloatValue) && e.FloatValue >= 0f ? e.FloatValue : 0.0;
 }

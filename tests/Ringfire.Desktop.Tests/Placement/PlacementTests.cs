@@ -1,5 +1,7 @@
 using Ringfire.Desktop.Placement;
 using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Platform;
+using Ringfire.Engine.Storage;
 using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Placement;
@@ -30,15 +32,38 @@ public class PlacementTests
     }
 
     [Fact]
-    public void A_saved_placement_reads_back_as_it_was_and_a_missing_file_is_none()
+    public void A_kept_placement_reads_back_from_the_store_file_and_an_empty_store_has_none()
     {
         using var temp = new TempFolder();
-        var path = temp.File("sub/window.json");
-        Assert.Null(WindowPlacement.Load(path));
+        var db = temp.File("progress.db");
         var placement = new WindowPlacement { X = -5, Y = 30, Width = 700, Height = 800, Fullscreen = true };
-        placement.Save(path);
-        Assert.Equal(placement, WindowPlacement.Load(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        using (var store = new KeyValueStore(db))
+        {
+            Assert.Null(WindowPlacement.From(store));
+            placement.Keep(store);
+        }
+        using (var store = new KeyValueStore(db))
+        {
+            Assert.Equal(placement, WindowPlacement.From(store));
+            // Placed by the system: no position is kept, and none comes back.
+            (placement with { X = null, Y = null }).Keep(store);
+            Assert.Equal(placement with { X = null, Y = null }, WindowPlacement.From(store));
+        }
+    }
+
+    [Theory]
+    [InlineData("too small", WindowKeys.Width, 10)]
+    [InlineData("too large", WindowKeys.Height, 20000)]
+    [InlineData("too far", WindowKeys.X, 99999999)]
+    public void A_placement_in_the_store_out_of_range_gives_the_default_window_with_a_warning(string name, string key, int value)
+    {
+        using var temp = new TempFolder();
+        using var store = new KeyValueStore(temp.File("progress.db"));
+        new WindowPlacement { X = 1, Y = 2, Width = 600, Height = 900 }.Keep(store);
+        store.SetInt(key, value);
+        using var log = new LogCapture();
+        Assert.True(WindowPlacement.From(store) is null, name);
+        Assert.Single(log.Warnings, w => w.Contains("is not usable", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -47,14 +72,34 @@ public class PlacementTests
     [InlineData("fields left out keep their defaults", """{ "height": 900 }""", null, null, 540, 900, false)]
     [InlineData("with a byte order mark", "\uFEFF{ \"width\": 600, \"height\": 900 }", null, null, 600, 900, false)]
     [InlineData("any order, the last of a field counts", """{ "fullscreen": true, "width": 100, "y": 4, "width": 600, "x": 3, "height": 900 }""", 3, 4, 600, 900, true)]
-    public void A_placement_file_is_read_field_by_field(string name, string content, int? x, int? y, int width, int height, bool fullscreen)
+    public void An_old_placement_file_moves_into_the_store_once_and_is_renamed_aside(string name, string content, int? x, int? y, int width, int height, bool fullscreen)
     {
         using var temp = new TempFolder();
-        var path = temp.File("window.json");
+        var path = temp.File(OldPlacementFile.FileName);
         File.WriteAllText(path, content);
+        var bytes = File.ReadAllBytes(path);
         using var log = new LogCapture();
-        Assert.True(new WindowPlacement { X = x, Y = y, Width = width, Height = height, Fullscreen = fullscreen } == WindowPlacement.Load(path), name);
+        using (var store = new KeyValueStore(temp.File("progress.db")))
+            Assert.True(OldPlacementFile.MoveInto(store, temp.Path), name);
         Assert.Empty(log.Warnings);
+        Assert.False(File.Exists(path));
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, OldPlacementFile.FileName + ".moved-to-store-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        using var again = new KeyValueStore(temp.File("progress.db"));
+        Assert.True(new WindowPlacement { X = x, Y = y, Width = width, Height = height, Fullscreen = fullscreen } == WindowPlacement.From(again), name);
+    }
+
+    [Fact]
+    public void An_old_placement_file_beside_a_store_that_has_a_placement_is_only_renamed_aside()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(OldPlacementFile.FileName), """{ "width": 600, "height": 900 }""");
+        using var store = new KeyValueStore(temp.File("progress.db"));
+        var kept = new WindowPlacement { X = 1, Y = 2, Width = 300, Height = 400 };
+        kept.Keep(store);
+        Assert.False(OldPlacementFile.MoveInto(store, temp.Path));
+        Assert.Equal(kept, WindowPlacement.From(store));
+        Assert.Single(Directory.GetFiles(temp.Path, OldPlacementFile.FileName + ".moved-to-store-*"));
     }
 
     [Theory]
@@ -74,13 +119,18 @@ public class PlacementTests
     [InlineData("a list", "[1, 2, 3]")]
     [InlineData("null", "null")]
     [InlineData("too large a file", "{ \"width\": 540, \"height\": 960 }                                                                                                    ")]
-    public void A_placement_file_that_is_not_one_gives_the_default_window_with_a_warning(string name, string content)
+    public void An_old_placement_file_that_is_not_one_is_moved_aside_as_it_was_with_a_warning(string name, string content)
     {
         using var temp = new TempFolder();
-        var path = temp.File("window.json");
+        var path = temp.File(OldPlacementFile.FileName);
         File.WriteAllText(path, name == "too large a file" ? content + new string(' ', 5000) : content);
+        var bytes = File.ReadAllBytes(path);
         using var log = new LogCapture();
-        Assert.Null(WindowPlacement.Load(path));
+        using var store = new KeyValueStore(temp.File("progress.db"));
+        Assert.False(OldPlacementFile.MoveInto(store, temp.Path), name);
+        Assert.Null(WindowPlacement.From(store));
         Assert.Single(log.Warnings, w => w.Contains("is not usable", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, OldPlacementFile.FileName + ".corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
     }
 }

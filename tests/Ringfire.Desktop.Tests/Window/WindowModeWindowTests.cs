@@ -2,6 +2,7 @@ using Raylib_cs;
 using Ringfire.Desktop.Placement;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
+using Ringfire.Engine.Storage;
 using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Window;
@@ -37,7 +38,7 @@ public class WindowModeWindowTests
             Frames = 14,
             Fps = 0, StepLength = 0f,
             Placement = new WindowPlacement { X = 10, Y = 10, Width = 400, Height = 500 },
-            PlacementFile = temp.File("window.json"),
+            KeptPlacement = new KeptPlacement(world.Store, temp.Path),
             Scene = w =>
             {
                 monitorWidth = Raylib.GetMonitorWidth(0);
@@ -52,6 +53,7 @@ public class WindowModeWindowTests
         Assert.Contains(switcher.seen.Skip(3).Take(5), s => s.FullScreen && s.Width == monitorWidth);
         Assert.Equal((false, 400), (switcher.seen[^1].FullScreen, switcher.seen[^1].Width));
         // The window left is written as windowed.
-        Assert.False(WindowPlacement.Load(temp.File("window.json"))!.Fullscreen);
+        using var store = new KeyValueStore(world.Platform.ProgressDatabasePath);
+        Assert.False(WindowPlacement.From(store)!.Fullscreen);
     }
 }

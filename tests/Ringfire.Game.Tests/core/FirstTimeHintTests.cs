@@ -1,5 +1,6 @@
 using Ringfire.Engine.UI;
 using Ringfire.Game.core;
+using Ringfire.Game.monster;
 using Ringfire.Game.Tests.Support;
 using Ringfire.TestSupport;
 
@@ -52,8 +53,7 @@ public class FirstTimeHintTests
     public void On_full_rings_no_hint_points_at_a_merge_that_cannot_be_made()
     {
         using var temp = new TempFolder();
-        File.WriteAllText(Path.Combine(temp.Path, FirstTimeHints.FileName), ((int)FirstTimeHints.Hint.Add).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        using var game = new GameHost(temp.Path);
+        using var game = new GameHost(temp.Path, seedStore: s => s.SetInt(FirstTimeHints.SeenKey, (int)FirstTimeHints.Hint.Add));
         game.Step(2);
         GameManager.Instance.MoneyValue = 1_000_000f;
         var add = AddPilotManager.Instance;
@@ -64,5 +64,35 @@ public class FirstTimeHintTests
         game.Step(2);
         Assert.NotEqual("HintMerge", Shown(game));
         Assert.Single(Shown(game).Split(',', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("ADD done", "1", "", "moved-to-store", "HintTap")]
+    [InlineData("all done", " 15\n", "", "moved-to-store", "")]
+    [InlineData("no number", "seen", "First-time hints", "corrupt", "HintAdd")]
+    [InlineData("bits of no hint", "99", "First-time hints", "corrupt", "HintAdd")]
+    public void An_old_hints_file_moves_into_the_store_once_and_survives_next(string name, string content, string warns, string aside, string shows)
+    {
+        using var temp = new TempFolder();
+        var file = Path.Combine(temp.Path, OldHintsFile.FileName);
+        File.WriteAllText(file, content);
+        using var log = new Engine.Diagnostics.LogCapture();
+        using var game = new GameHost(temp.Path);
+        game.Step(2);
+        GameManager.Instance.MoneyValue = 1_000_000f;
+        game.Step(2);
+        Assert.True(shows == Shown(game), $"{name}: {Shown(game)}");
+        Assert.False(File.Exists(file));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(temp.Path, OldHintsFile.FileName + "." + aside + "-*"))));
+        if (warns.Length == 0) Assert.DoesNotContain(log.Warnings, w => w.Contains("hints", StringComparison.OrdinalIgnoreCase));
+        else Assert.Single(log.Warnings, w => w.Contains(warns, StringComparison.Ordinal));
+
+        int seen = game.World.Store.GetInt(FirstTimeHints.SeenKey);
+        MonsterController.Instance.Hp = -1f;
+        game.Step(2);
+        MonsterController.Instance.NextMonster();
+        game.Step(3);
+        Assert.Equal(seen, game.World.Store.GetInt(FirstTimeHints.SeenKey));
+        Assert.True(shows == Shown(game), $"{name} after next: {Shown(game)}");
     }
 }

@@ -232,8 +232,9 @@ public class MonsterControllerTests
         game.Step(2);
 
         var store = game.World.Store;
-        // Of progress, only the next run's two keys; the records of the win stay beside them.
-        Assert.Equal(new[] { "MonsterHp", "monsterIndex" }, store.ListEntries().Select(e => e.Key).Where(k => !Ringfire.Game.progress.RecordKeys.IsRecord(k)).Order().ToArray());
+        // Of progress, only the next run's two keys; the records of the win and the statistics stay beside them.
+        Assert.Equal(new[] { "MonsterHp", "monsterIndex" }, store.ListEntries().Select(e => e.Key)
+            .Where(k => !Ringfire.Game.progress.RecordKeys.IsRecord(k) && !Ringfire.Game.progress.StatisticsKeys.All.Contains(k)).Order().ToArray());
         Assert.Equal(1, store.GetInt(Ringfire.Game.progress.RecordKeys.RunsWon));
         Assert.Equal(1000000f, store.GetFloat("MonsterHp"));
         Assert.Equal(0, store.GetInt("monsterIndex", -1));

@@ -84,4 +84,27 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(db));
         Assert.Empty(Directory.GetFiles(data, "*before-import*"));
     }
+
+    [Fact]
+    public void An_export_carries_statistics_hints_and_the_window_and_takes_the_old_side_files_in_first()
+    {
+        var from = Seeded("from", 10f);
+        File.WriteAllText(Path.Combine(from, "statistics.json"), """{ "adds": 5000000000, "monstersBeaten": 4, "playSeconds": 120.5 }""");
+        File.WriteAllText(Path.Combine(from, "hints-seen.txt"), "3");
+        File.WriteAllText(Path.Combine(from, "window.json"), """{ "x": 5, "y": 6, "width": 600, "height": 700, "fullscreen": true }""");
+        var file = temp.File("save.json");
+        var export = ProgramRun.Run(new[] { "--export", file, "--data-dir", from });
+        Assert.True(export.ExitCode == 0, export.StandardError);
+        Assert.DoesNotContain("left out", export.StandardError, StringComparison.Ordinal);
+        Assert.Equal(3, Directory.GetFiles(from, "*.moved-to-store-*").Length);
+
+        var to = Seeded("to", 1f);
+        var import = ProgramRun.Run(new[] { "--import", file, "--data-dir", to });
+        Assert.True(import.ExitCode == 0, import.StandardError);
+        var rows = StoreFile.Read(Path.Combine(to, "progress.db"));
+        Assert.Equal(
+            ["int:705032704", "int:2", "int:4", "float:120.5", "int:3", "int:5", "int:6", "int:600", "int:700", "int:1"],
+            new[] { "Statistics.Adds", "Statistics.Adds.High", "Statistics.MonstersBeaten", "Statistics.PlaySeconds", "Hints.Seen", "Window.X", "Window.Y", "Window.Width", "Window.Height", "Window.Fullscreen" }.Select(k => rows.GetValueOrDefault(k, "absent")));
+        Assert.Equal(StoreFile.Read(Path.Combine(from, "progress.db")), rows);
+    }
 }

@@ -43,8 +43,8 @@ public sealed class KillSweepTests(ITestOutputHelper output)
         Assert.Equal(0, done.ExitCode);
         var states = File.ReadAllLines(journal);
         Assert.Contains(states, l => l.Contains("clickMergeCount=int:1", StringComparison.Ordinal));
-        // After Next: the next monster, the records of the win, and nothing of the run.
-        Assert.Contains(states, l => l.StartsWith("MonsterHp=float:1500000 Records.", StringComparison.Ordinal) && l.EndsWith(" monsterIndex=int:1", StringComparison.Ordinal)
+        // After Next: the next monster, the records of the win, and nothing of the run (the hints done and the statistics stay too).
+        Assert.Contains(states.Select(WithoutKept), l => l.StartsWith("MonsterHp=float:1500000 Records.", StringComparison.Ordinal) && l.EndsWith(" monsterIndex=int:1", StringComparison.Ordinal)
             && l.Contains("Records.RunsWon=int:1", StringComparison.Ordinal) && !l.Contains("PilotLevel", StringComparison.Ordinal) && !l.Contains("Run.", StringComparison.Ordinal));
 
         var points = new List<string>();
@@ -83,6 +83,9 @@ public sealed class KillSweepTests(ITestOutputHelper output)
         picks.Remove(0);
         return picks;
     }
+
+    private static string WithoutKept(string line) =>
+        string.Join(' ', line.Split(' ').Where(e => !e.StartsWith("Hints.", StringComparison.Ordinal) && !e.StartsWith("Statistics.", StringComparison.Ordinal)));
 
     private static string? KillAt(string point, string data, string seedLine, string[] states)
     {

@@ -36,8 +36,10 @@ public class NextRunTests
             ["MonsterHp"] = "float:1000000", ["monsterIndex"] = "int:1", ["SoundOff"] = "int:1",
             ["Records.RunsWon"] = "int:1", ["Records.BestSeconds_0"] = "float:0", ["Records.FewestBuys_0"] = "int:2",
         };
-        Assert.Equal(expected, store.ListEntries().ToDictionary(e => e.Key, e => (e.Kind == Ringfire.Engine.Storage.StoreValueKind.Int ? "int:" : "float:") + e.ValueText));
-        Assert.Equal(expected, StoreFile.Read(Path.Combine(game.DataDirectory, "progress.db")));
+        // The statistics and the hints done stay as well (their own tests).
+        static bool Kept(string key) => Ringfire.Game.progress.StatisticsKeys.All.Contains(key) || key == FirstTimeHints.SeenKey;
+        Assert.Equal(expected, store.ListEntries().Where(e => !Kept(e.Key)).ToDictionary(e => e.Key, e => (e.Kind == Ringfire.Engine.Storage.StoreValueKind.Int ? "int:" : "float:") + e.ValueText));
+        Assert.Equal(expected, StoreFile.Read(Path.Combine(game.DataDirectory, "progress.db")).Where(r => !Kept(r.Key)).ToDictionary());
 
         game.Step();
         Assert.Single(GameManager.Instance.pilotLevel_0);

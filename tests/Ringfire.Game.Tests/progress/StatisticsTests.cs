@@ -1,3 +1,5 @@
+using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Storage;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
 using Ringfire.Game.progress;
@@ -34,7 +36,6 @@ public class StatisticsTests
             after = game.World.FindFirst<StatisticsKeeper>()!.Figures;
             Assert.Equal(1, after.MonstersBeaten);
             Assert.True(after.Adds >= adds);
-            game.World.FindFirst<StatisticsKeeper>()!.Keep();
         }
         using var again = new GameHost(temp.Path);
         again.Step(2);
@@ -45,54 +46,79 @@ public class StatisticsTests
 
     [Theory]
     [InlineData(int.MaxValue, 2147483648L)]
+    [InlineData(4294967295L, 4294967296L)]
     [InlineData(long.MaxValue, long.MaxValue)]
     public void A_win_past_32_bits_counts_on_and_a_count_at_its_largest_stays_there(long before, long after)
     {
         using var temp = new TempFolder();
-        var file = Path.Combine(temp.Path, Statistics.FileName);
-        File.WriteAllText(file, $$"""{ "monstersBeaten": {{before}}, "adds": {{before}} }""");
-        using (var game = new GameHost(temp.Path))
+        using (var game = new GameHost(temp.Path, seedStore: s => new Statistics { MonstersBeaten = before, Adds = before }.Keep(s)))
         {
             game.Step(2);
             MonsterController.Instance.Hp = -1f;
             game.Step(2);
-            var keeper = game.World.FindFirst<StatisticsKeeper>()!;
-            Assert.Equal(after, keeper.Figures.MonstersBeaten);
-            keeper.Keep();
+            Assert.Equal(after, game.World.FindFirst<StatisticsKeeper>()!.Figures.MonstersBeaten);
         }
-        var restored = Statistics.Load(file, out var problem);
-        Assert.Null(problem);
+        using var store = new KeyValueStore(Path.Combine(temp.Path, "progress.db"));
+        var restored = Statistics.From(store);
         Assert.Equal((after, before), (restored.MonstersBeaten, restored.Adds));
     }
 
     [Fact]
-    public void A_damaged_statistics_file_is_moved_aside_as_it_was_and_counting_starts_afresh()
+    public void An_old_statistics_file_moves_into_the_store_once_survives_next_and_is_renamed_aside()
     {
         using var temp = new TempFolder();
-        var file = Path.Combine(temp.Path, Statistics.FileName);
-        File.WriteAllText(file, """{ "adds": 99999999999999999999999 }""");
+        var file = Path.Combine(temp.Path, OldStatisticsFile.FileName);
+        File.WriteAllText(file, """{ "playSeconds": 3600.5, "monstersBeaten": 5000000000, "moneyEarned": 1e9, "adds": 7, "merges": 3, "fireRateUps": 2, "incomeDoublings": 1 }""");
         var bytes = File.ReadAllBytes(file);
         using (var game = new GameHost(temp.Path))
         {
             game.Step(2);
-            Assert.Equal(0, game.World.FindFirst<StatisticsKeeper>()!.Figures.Adds);
-            game.World.FindFirst<StatisticsKeeper>()!.Keep();
+            var figures = game.World.FindFirst<StatisticsKeeper>()!.Figures;
+            Assert.Equal((5000000000L, 7L, 3L, 2L, 1L), (figures.MonstersBeaten, figures.Adds, figures.Merges, figures.FireRateUps, figures.IncomeDoublings));
+            Assert.Equal(3600.5, figures.PlaySeconds, 0.1);
+            Assert.Equal(1e9, figures.MoneyEarned, 1e3);
+            Assert.False(File.Exists(file));
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(temp.Path, OldStatisticsFile.FileName + ".moved-to-store-*"))));
+
+            MonsterController.Instance.Hp = -1f;
+            game.Step(2);
+            MonsterController.Instance.NextMonster();
+            game.Step(3);
+            Assert.Equal(5000000001L, game.World.FindFirst<StatisticsKeeper>()!.Figures.MonstersBeaten);
         }
-        var aside = Assert.Single(Directory.GetFiles(temp.Path, Statistics.FileName + ".corrupt-*"));
-        Assert.Equal(bytes, File.ReadAllBytes(aside));
-        Assert.Null(Statistics.Load(file, out var problem).Adds is 0 ? problem : "not afresh");
+        // A file that comes back beside a store that has figures is not counted twice.
+        File.WriteAllBytes(file, bytes);
+        using (var again = new GameHost(temp.Path))
+        {
+            again.Step(2);
+            var figures = again.World.FindFirst<StatisticsKeeper>()!.Figures;
+            Assert.Equal((5000000001L, 7L), (figures.MonstersBeaten, figures.Adds));
+            Assert.True(figures.PlaySeconds > 3600.5);
+        }
+        Assert.Equal(2, Directory.GetFiles(temp.Path, OldStatisticsFile.FileName + ".moved-to-store-*").Length);
     }
 
     [Theory]
+    [InlineData("too large a number", """{ "adds": 99999999999999999999999 }""")]
     [InlineData("not json", "{")]
     [InlineData("a negative figure", """{ "adds": -4 }""")]
     [InlineData("a number as text", """{ "adds": "4" }""")]
-    public void A_statistics_file_that_cannot_be_read_starts_afresh_with_a_warning(string name, string content)
+    [InlineData("null", "null")]
+    public void A_damaged_old_statistics_file_is_moved_aside_as_it_was_and_counting_starts_afresh(string name, string content)
     {
         using var temp = new TempFolder();
-        File.WriteAllText(Path.Combine(temp.Path, Statistics.FileName), content);
-        var s = Statistics.Load(Path.Combine(temp.Path, Statistics.FileName), out var problem);
-        Assert.True(problem is not null, name);
-        Assert.Equal(0, s.Adds);
+        var file = Path.Combine(temp.Path, OldStatisticsFile.FileName);
+        File.WriteAllText(file, content);
+        var bytes = File.ReadAllBytes(file);
+        using var log = new LogCapture();
+        using (var game = new GameHost(temp.Path))
+        {
+            game.Step(2);
+            Assert.True(game.World.FindFirst<StatisticsKeeper>()!.Figures.Adds == 0, name);
+        }
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, OldStatisticsFile.FileName + ".corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(file));
+        Assert.Single(log.Warnings, w => w.Contains("statistics", StringComparison.Ordinal) && w.Contains(aside, StringComparison.Ordinal));
     }
 }

@@ -160,7 +160,8 @@ public class AudioSettingsTests
         MonsterController.Instance.NextMonster();
         game.Step(); // the reload takes place at the end of this frame
 
-        var keys = game.World.Store.ListEntries().Select(e => e.Key).Order(StringComparer.Ordinal).ToArray();
+        // The statistics outlive it as well (see their own tests).
+        var keys = game.World.Store.ListEntries().Select(e => e.Key).Where(k => !Ringfire.Game.progress.StatisticsKeys.All.Contains(k)).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(new[] { "MonsterHp", SettingsKeys.MusicOn, SettingsKeys.MusicVolume, SettingsKeys.SoundVolume, "monsterIndex" }, keys);
         game.Step();
         Assert.Null(Music(game));

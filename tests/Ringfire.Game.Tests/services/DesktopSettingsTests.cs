@@ -74,7 +74,9 @@ public class DesktopSettingsTests
 
         var store = game.World.Store;
         Assert.True(store.Flush());
-        var keys = store.ListEntries().Select(e => e.Key).Where(k => !k.StartsWith("Records.", StringComparison.Ordinal)).ToHashSet();
+        // The records, the statistics and the hints done are the player's, not the game's: they stay.
+        var keys = store.ListEntries().Select(e => e.Key)
+            .Where(k => !k.StartsWith("Records.", StringComparison.Ordinal) && !StatisticsKeys.All.Contains(k) && k != FirstTimeHints.SeenKey).ToHashSet();
         Assert.Subset(new HashSet<string> { "MonsterHp", "monsterIndex", "MoneyValue", "PilotLevel_0", "MergeOn", RunKeys.Seconds, SettingsKeys.UiScale }, keys);
         Assert.Equal((0, 1000000f, 0f, 1), (MonsterController.Instance.monsterIndex, MonsterController.Instance.hp, GameManager.Instance.MoneyValue, GameManager.Instance.pilotLevel_0.Count));
         Assert.Equal(0, store.GetInt("clickAddCount"));

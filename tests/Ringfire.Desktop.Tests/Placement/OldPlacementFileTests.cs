@@ -6,11 +6,11 @@ using Ringfire.Desktop.Placement;
 namespace Ringfire.Desktop.Tests.Placement;
 
 /// <summary>
-/// The placement file is read by hand; the JSON serializer it was read with before is the judge:
-/// for thousands of files, near misses of real ones included, both read the same placement or
-/// both refuse the file, and a refusal is always one of the two exceptions a load handles.
+/// The old placement file is read by compiled code; the run-time JSON serializer with the same
+/// options is the judge: for thousands of files, near misses of real ones included, both read the
+/// same placement or both refuse the file, and a refusal is always the one exception a move handles.
 /// </summary>
-public class PlacementJsonTests
+public class OldPlacementFileTests
 {
     private static readonly JsonSerializerOptions Serializer = new()
     {
@@ -53,22 +53,12 @@ public class PlacementJsonTests
         foreach (var bytes in files)
         {
             var text = Encoding.UTF8.GetString(bytes);
-            var (expected, _) = Outcome(() => JsonSerializer.Deserialize<WindowPlacement>(bytes, Serializer));
-            var (actual, fault) = Outcome(() => PlacementJson.Read(bytes));
-            if (fault is not null and not (JsonException or InvalidDataException)) differences.Add($"{Show(text)}: {fault.GetType().Name} escapes");
+            var (expected, _) = Outcome(() => JsonSerializer.Deserialize<WindowPlacement>(bytes, Serializer) is { } p && p.Problem() is null ? p : null);
+            var (actual, fault) = Outcome(() => OldPlacementFile.Read(bytes));
+            if (fault is not null and not InvalidDataException) differences.Add($"{Show(text)}: {fault.GetType().Name} escapes");
             else if (expected != actual) differences.Add($"{Show(text)}: expected {expected}, read {actual}");
         }
         Assert.True(differences.Count == 0, $"{differences.Count} of {files.Count} differ:\n" + string.Join("\n", differences.Take(20)));
-    }
-
-    [Fact]
-    public void A_written_placement_reads_back_and_is_indented_json()
-    {
-        var placement = new WindowPlacement { X = null, Y = -7, Width = 1234, Height = 64, Fullscreen = true };
-        var bytes = PlacementJson.Write(placement);
-        Assert.Equal(placement, PlacementJson.Read(bytes));
-        Assert.Equal(placement, JsonSerializer.Deserialize<WindowPlacement>(bytes, Serializer));
-        Assert.Equal("{\n  \"x\": null,\n  \"y\": -7,\n  \"width\": 1234,\n  \"height\": 64,\n  \"fullscreen\": true\n}", Encoding.UTF8.GetString(bytes).ReplaceLineEndings("\n"));
     }
 
     private static string Mutate(string text, Random random)
@@ -92,7 +82,7 @@ public class PlacementJsonTests
     {
         try
         {
-            return (read()?.ToString() ?? "null", null);
+            return (read()?.ToString() ?? "refused", null);
         }
         catch (Exception e)
         {
