@@ -50,8 +50,8 @@ public static unsafe class DisplayProbe
         var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
         // The client library prints a refusal's reason itself ("Authorization required …"); the one line is ours.
         using (new QuietStandardError())
-        fixed (byte* n = name)
-            connection = open(n);
+            fixed (byte* n = name)
+                connection = open(n);
         if (connection == 0)
             return $"No display to open a window on: the X server of DISPLAY={display} cannot be reached or refused the connection.";
         int op, ev, err;

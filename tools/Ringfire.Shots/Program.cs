@@ -62,8 +62,15 @@ internal static class Program
         if (action is not null) taker.Act = w => action.Act(w, bot!);
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Width = width, Height = height, Fps = 0, VSync = false, Frames = max, Mute = true,
-            Clock = new FixedFrameClock(), Stop = stop, InputOverride = bot,
+            Width = width,
+            Height = height,
+            Fps = 0,
+            VSync = false,
+            Frames = max,
+            Mute = true,
+            Clock = new FixedFrameClock(),
+            Stop = stop,
+            InputOverride = bot,
             Scene = w =>
             {
                 build(w);

@@ -27,8 +27,8 @@ internal static class ShotMoments
     private static bool Open(World w, string panel)
     {
         foreach (var root in w.Roots)
-        foreach (var o in root.SelfAndDescendants())
-            if (o.Name == panel) o.SetActive(true);
+            foreach (var o in root.SelfAndDescendants())
+                if (o.Name == panel) o.SetActive(true);
         return true;
     }
 }

@@ -37,8 +37,15 @@ internal sealed class ShotTaker : Behaviour
     /// <summary>A taker for a scene built again, with the same plan and what was done so far.</summary>
     public ShotTaker ForReload() => new()
     {
-        Moment = Moment, Act = Act, After = After, NotBefore = NotBefore, Count = Count, Every = Every,
-        Path = Path, Stop = Stop, progress = progress,
+        Moment = Moment,
+        Act = Act,
+        After = After,
+        NotBefore = NotBefore,
+        Count = Count,
+        Every = Every,
+        Path = Path,
+        Stop = Stop,
+        progress = progress,
     };
 
     /// <summary>The file of picture <paramref name="index"/>: the path itself for a single picture.</summary>

@@ -3,9 +3,9 @@ using Raylib_cs;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.UI;
+using DrawColor = Raylib_cs.Color;
 using Image = Ringfire.Engine.UI.Image;
 using UiColor = Ringfire.Engine.UI.Color;
-using DrawColor = Raylib_cs.Color;
 
 namespace Ringfire.Desktop.Rendering;
 

@@ -133,8 +133,16 @@ public static class ShowcaseScene
         sparks.Transform.Position = new Vector3(-3.2f, 0.3f, -1.5f);
         sparks.AddComponent(new ParticleEffect
         {
-            Loop = true, EmissionRate = 40f, Lifetime = 1.2f, StartSpeed = 5f, StartSize = 0.55f, EndSizeFactor = 0.3f,
-            Color = new Vector4(1f, 0.78f, 0.25f, 1f), GravityModifier = 0.8f, SpreadAngle = 25f, Capacity = 80,
+            Loop = true,
+            EmissionRate = 40f,
+            Lifetime = 1.2f,
+            StartSpeed = 5f,
+            StartSize = 0.55f,
+            EndSizeFactor = 0.3f,
+            Color = new Vector4(1f, 0.78f, 0.25f, 1f),
+            GravityModifier = 0.8f,
+            SpreadAngle = 25f,
+            Capacity = 80,
         });
 
         // A puff of smoke that grows and fades.
@@ -142,8 +150,16 @@ public static class ShowcaseScene
         puff.Transform.Position = new Vector3(3.4f, 0.5f, -1.5f);
         puff.AddComponent(new ParticleEffect
         {
-            Loop = true, EmissionRate = 12f, Lifetime = 1.6f, StartSpeed = 1.2f, StartSize = 0.6f, EndSizeFactor = 2.5f,
-            Color = new Vector4(0.35f, 0.36f, 0.42f, 0.75f), SpreadAngle = 40f, ShapeRadius = 0.3f, Capacity = 40,
+            Loop = true,
+            EmissionRate = 12f,
+            Lifetime = 1.6f,
+            StartSpeed = 1.2f,
+            StartSize = 0.6f,
+            EndSizeFactor = 2.5f,
+            Color = new Vector4(0.35f, 0.36f, 0.42f, 0.75f),
+            SpreadAngle = 40f,
+            ShapeRadius = 0.3f,
+            Capacity = 40,
         });
 
         // A runner circling the arena with a trail.
@@ -182,8 +198,14 @@ public static class ShowcaseScene
             fx.Transform.Position = new Vector3(-8f + 4f * e, 0.5f, 4f);
             fx.AddComponent(new ParticleEffect
             {
-                Loop = true, Lifetime = 2f, EmissionRate = each / 2f * 1.2f, Capacity = each, StartSpeed = 3f, StartSize = 0.3f,
-                Color = new Vector4(TierColors[e % 4].R, TierColors[e % 4].G, TierColors[e % 4].B, 0.9f), SpreadAngle = 35f,
+                Loop = true,
+                Lifetime = 2f,
+                EmissionRate = each / 2f * 1.2f,
+                Capacity = each,
+                StartSpeed = 3f,
+                StartSize = 0.3f,
+                Color = new Vector4(TierColors[e % 4].R, TierColors[e % 4].G, TierColors[e % 4].B, 0.9f),
+                SpreadAngle = 35f,
             });
         }
     }

@@ -1,6 +1,6 @@
-using Ringfire.Engine.Core;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 
 namespace Ringfire.Engine.Animation;

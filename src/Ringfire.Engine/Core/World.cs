@@ -109,17 +109,17 @@ public sealed partial class World : IDisposable
     public void Step(float realDeltaSeconds)
     {
         long t = Stopwatch.GetTimestamp();
-        BeginFrame(realDeltaSeconds);                                            t = Timed(FramePhase.Input, t);
-        schedule.MergePending(); schedule.RunFirstFrames(Time.FrameCount);       t = Timed(FramePhase.FirstFrames, t);
-        StepPhysics();                                                           t = Timed(FramePhase.Physics, t);
-        Ui.Process();                                                            t = Timed(FramePhase.Ui, t);
-        schedule.RunUpdates();                                                   t = Timed(FramePhase.Behaviours, t);
-        AdvanceServices(); Routines.Resume();                                    t = Timed(FramePhase.Routines, t);
-        Tweens.Advance(Time.FrameTime, Time.RealFrameTime);                      t = Timed(FramePhase.Tweens, t);
+        BeginFrame(realDeltaSeconds); t = Timed(FramePhase.Input, t);
+        schedule.MergePending(); schedule.RunFirstFrames(Time.FrameCount); t = Timed(FramePhase.FirstFrames, t);
+        StepPhysics(); t = Timed(FramePhase.Physics, t);
+        Ui.Process(); t = Timed(FramePhase.Ui, t);
+        schedule.RunUpdates(); t = Timed(FramePhase.Behaviours, t);
+        AdvanceServices(); Routines.Resume(); t = Timed(FramePhase.Routines, t);
+        Tweens.Advance(Time.FrameTime, Time.RealFrameTime); t = Timed(FramePhase.Tweens, t);
         Scene.AdvanceDelayedDestroys(Time.FrameTime); Scene.ApplyDestruction(); ReloadIfAsked(); t = Timed(FramePhase.Destruction, t);
-        Effects.Advance(Time.FrameTime, Time.RealFrameTime);                     t = Timed(FramePhase.Effects, t);
-        Audio.Advance(Time.RealFrameTime);                                       t = Timed(FramePhase.Audio, t);
-        HandOffStore();                                                          Timed(FramePhase.Store, t);
+        Effects.Advance(Time.FrameTime, Time.RealFrameTime); t = Timed(FramePhase.Effects, t);
+        Audio.Advance(Time.RealFrameTime); t = Timed(FramePhase.Audio, t);
+        HandOffStore(); Timed(FramePhase.Store, t);
     }
 
     private long Timed(FramePhase phase, long since)

@@ -1,6 +1,6 @@
-using Ringfire.Engine.Platform;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Diagnostics;
+using Ringfire.Engine.Platform;
 using Ringfire.Engine.Scene;
 
 namespace Ringfire.Engine.Resources;

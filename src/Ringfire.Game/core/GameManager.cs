@@ -1,7 +1,7 @@
 using System.Numerics;
+using Ringfire.Engine.Animation;
 using Ringfire.Engine.Diagnostics;
 using Ringfire.Engine.Effects;
-using Ringfire.Engine.Animation;
 using Ringfire.Engine.Scene;
 using Ringfire.Engine.UI;
 using Ringfire.Game.monster;

@@ -35,23 +35,23 @@ public class GreyReason : Behaviour
         switch (purchase)
         {
             case 0:
-            {
-                var add = AddPilotManager.Instance;
-                if (game.pilotLevel_0.Count >= 7) return "";
-                return add.AddSoldierCost > money ? Need(add.AddSoldierCost - money) : "WAIT";
-            }
+                {
+                    var add = AddPilotManager.Instance;
+                    if (game.pilotLevel_0.Count >= 7) return "";
+                    return add.AddSoldierCost > money ? Need(add.AddSoldierCost - money) : "WAIT";
+                }
             case 1:
-            {
-                var merge = MergeManager.Instance;
-                string rings = RingsReason(game, merge);
-                if (rings.Length > 0) return rings;
-                return merge.MergeCost > money ? Need(merge.MergeCost - money) : "WAIT";
-            }
+                {
+                    var merge = MergeManager.Instance;
+                    string rings = RingsReason(game, merge);
+                    if (rings.Length > 0) return rings;
+                    return merge.MergeCost > money ? Need(merge.MergeCost - money) : "WAIT";
+                }
             default:
-            {
-                var speed = SpeedUp.Instance;
-                return speed.SpeedUpCost > money ? Need(speed.SpeedUpCost - money) : "WAIT";
-            }
+                {
+                    var speed = SpeedUp.Instance;
+                    return speed.SpeedUpCost > money ? Need(speed.SpeedUpCost - money) : "WAIT";
+                }
         }
     }
 

@@ -1,9 +1,9 @@
-using Ringfire.Desktop.Tests.Support;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Ringfire.Engine.UI;
+using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
+using Ringfire.Engine.UI;
 using Ringfire.TestSupport;
 
 namespace Ringfire.Desktop.Tests.Input;
@@ -20,7 +20,9 @@ public class ClickBetweenFramesTests
         FastClicker? clicker = null;
         var options = new DesktopHostOptions
         {
-            Frames = 40, Fps = 0, StepLength = 0f,
+            Frames = 40,
+            Fps = 0,
+            StepLength = 0f,
             Scene = w => clicker = w.CreateObject("Clicker").AddComponent(new FastClicker()),
         };
 
@@ -42,7 +44,10 @@ public class ClickBetweenFramesTests
         JumpClicker? clicker = null;
         var options = new DesktopHostOptions
         {
-            Width = 540, Height = 960, Frames = 180, Fps = 60,
+            Width = 540,
+            Height = 960,
+            Frames = 180,
+            Fps = 60,
             Scene = w =>
             {
                 w.CreateObject("EventSystem").AddComponent<Ringfire.Engine.UI.EventSystem>();
@@ -87,7 +92,8 @@ public class ClickBetweenFramesTests
                     Sent &= MoveAndClick(x + 420, y);
                     Thread.Sleep(90 + 5 * i);
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             player.Start();
         }
 

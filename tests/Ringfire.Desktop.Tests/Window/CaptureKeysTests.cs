@@ -1,6 +1,6 @@
-using Ringfire.Desktop.Tests.Support;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.scenes.wiring;
@@ -26,7 +26,9 @@ public class CaptureKeysTests
         KeyPresser? keys = null;
         var options = new DesktopHostOptions
         {
-            Frames = 80, Fps = 0, StepLength = 0f,
+            Frames = 80,
+            Fps = 0,
+            StepLength = 0f,
             Scene = w =>
             {
                 MainScene.Build(w);

@@ -30,7 +30,10 @@ public class CultureHudWindowTests
             var world = new World(new WorldOptions { DataDirectory = temp.File("data"), AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets") });
             var host = new DesktopHost(world, new DesktopHostOptions
             {
-                Frames = 90, Fps = 0, Clock = new FixedFrameClock(1f / 60f), Mute = true,
+                Frames = 90,
+                Fps = 0,
+                Clock = new FixedFrameClock(1f / 60f),
+                Mute = true,
                 Scene = w =>
                 {
                     MainScene.Build(w);

@@ -15,8 +15,14 @@ public class EdgeSmoothingWindowTests
         var world = new World(new WorldOptions { DataDirectory = temp.File(name), AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets"), Seed = 1 });
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Frames = 60, ScreenshotPath = shot, Fps = 0, Mute = true, Clock = new Ringfire.Engine.Hosting.FixedFrameClock(),
-            SmoothEdges = smoothEdges, Antialias = antialias, Scene = MainScene.Build,
+            Frames = 60,
+            ScreenshotPath = shot,
+            Fps = 0,
+            Mute = true,
+            Clock = new Ringfire.Engine.Hosting.FixedFrameClock(),
+            SmoothEdges = smoothEdges,
+            Antialias = antialias,
+            Scene = MainScene.Build,
         });
         using (world) Assert.Equal(0, host.Run());
         return shot;

@@ -61,7 +61,9 @@ public class GameWindowTests
         var pictures = new Pictures { Folder = temp.Path };
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Frames = Pictures.First + 3, Fps = 0, StepLength = 0f,
+            Frames = Pictures.First + 3,
+            Fps = 0,
+            StepLength = 0f,
             Scene = w =>
             {
                 MainScene.Build(w);

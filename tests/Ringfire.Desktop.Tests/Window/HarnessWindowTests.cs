@@ -1,6 +1,6 @@
-using Ringfire.Engine.Hosting;
 using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
+using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Input;
 using Ringfire.Engine.UI;
 using Ringfire.Game.levels;

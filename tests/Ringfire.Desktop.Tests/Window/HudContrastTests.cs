@@ -32,7 +32,10 @@ public class HudContrastTests(ITestOutputHelper output)
         {
             // Game time, not the machine's speed, decides what is on screen at the picture (a
             // damage number caught half faded reads as too faint).
-            Frames = 90, ScreenshotPath = shot, Fps = 0, Clock = new FixedFrameClock(1f / 60f),
+            Frames = 90,
+            ScreenshotPath = shot,
+            Fps = 0,
+            Clock = new FixedFrameClock(1f / 60f),
             Scene = w =>
             {
                 MainScene.Build(w);

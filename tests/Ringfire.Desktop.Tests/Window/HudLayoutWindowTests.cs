@@ -34,48 +34,48 @@ public class HudLayoutWindowTests(ITestOutputHelper output)
         using var window = new RenderWindow();
         var failures = new List<string>();
         foreach (var save in Saves)
-        foreach (var (w, h) in Sizes)
-        foreach (int uiSize in UiSizes)
-        {
-            using var temp = new TempFolder();
-            var data = temp.File("data");
-            Seed(data, save, uiSize);
-            using var host = new HeadlessHost(new WorldOptions { DataDirectory = data, AssetsPath = System.IO.Path.Combine(AppContext.BaseDirectory, "Assets"), ScreenWidth = w, ScreenHeight = h, Seed = 1 });
-            host.World.LoadScene(MainScene.Build);
-            host.Step(40);
-            var world = host.World;
-            string where = $"{save} {w}x{h} {uiSize}%";
-            var canvas = world.Find("UICanvas")!;
-            // As after a key was used: the key caps show.
-            foreach (var cap in All(canvas).Where(o => o.Name == "KeyCap")) cap.SetActive(true);
+            foreach (var (w, h) in Sizes)
+                foreach (int uiSize in UiSizes)
+                {
+                    using var temp = new TempFolder();
+                    var data = temp.File("data");
+                    Seed(data, save, uiSize);
+                    using var host = new HeadlessHost(new WorldOptions { DataDirectory = data, AssetsPath = System.IO.Path.Combine(AppContext.BaseDirectory, "Assets"), ScreenWidth = w, ScreenHeight = h, Seed = 1 });
+                    host.World.LoadScene(MainScene.Build);
+                    host.Step(40);
+                    var world = host.World;
+                    string where = $"{save} {w}x{h} {uiSize}%";
+                    var canvas = world.Find("UICanvas")!;
+                    // As after a key was used: the key caps show.
+                    foreach (var cap in All(canvas).Where(o => o.Name == "KeyCap")) cap.SetActive(true);
 
-            var main = world.Find("MainPanel")!;
-            var bottom = world.Find("BottomPanel")!;
-            Check(window, world, [main, bottom], $"{where} HUD", failures, readable: (w, h, uiSize) == (1280, 720, 100));
+                    var main = world.Find("MainPanel")!;
+                    var bottom = world.Find("BottomPanel")!;
+                    Check(window, world, [main, bottom], $"{where} HUD", failures, readable: (w, h, uiSize) == (1280, 720, 100));
 
-            // Each message of the bottom in turn, alone, as the game shows them.
-            var messages = new[] { "HintAdd", "HintMerge", "HintTap", "HintIncome", "TapPanel", "IncomeHint" }
-                .Select(n => All(bottom).First(o => o.Name == n)).ToList();
-            var before = messages.Select(m => m.ActiveSelf).ToList();
-            foreach (var m in messages)
-            {
-                foreach (var other in messages) other.SetActive(other == m);
-                if (m.GetComponent<Label>() is { } answer) (answer.Text, answer.Alpha) = ("INCOME DOUBLES IN 20 PURCHASES", 1f);
-                Check(window, world, [main, bottom], $"{where} {m.Name}", failures, readable: (w, h, uiSize) == (1280, 720, 100));
-            }
-            for (int i = 0; i < messages.Count; i++) messages[i].SetActive(before[i]);
+                    // Each message of the bottom in turn, alone, as the game shows them.
+                    var messages = new[] { "HintAdd", "HintMerge", "HintTap", "HintIncome", "TapPanel", "IncomeHint" }
+                        .Select(n => All(bottom).First(o => o.Name == n)).ToList();
+                    var before = messages.Select(m => m.ActiveSelf).ToList();
+                    foreach (var m in messages)
+                    {
+                        foreach (var other in messages) other.SetActive(other == m);
+                        if (m.GetComponent<Label>() is { } answer) (answer.Text, answer.Alpha) = ("INCOME DOUBLES IN 20 PURCHASES", 1f);
+                        Check(window, world, [main, bottom], $"{where} {m.Name}", failures, readable: (w, h, uiSize) == (1280, 720, 100));
+                    }
+                    for (int i = 0; i < messages.Count; i++) messages[i].SetActive(before[i]);
 
-            // Each full-screen panel open on its own: it shows whole and its texts stay apart.
-            foreach (var panel in canvas.Children.Where(c => c.FindChild("Box") is not null).ToList())
-            {
-                bool was = panel.ActiveSelf;
-                panel.SetActive(true);
-                // As once settled: the win box pops in from smaller.
-                panel.FindChild("Box")!.Transform.LocalScale = Vector3.One;
-                Check(window, world, [panel], $"{where} {panel.Name}", failures, readable: (w, h, uiSize) == (1280, 720, 100));
-                panel.SetActive(was);
-            }
-        }
+                    // Each full-screen panel open on its own: it shows whole and its texts stay apart.
+                    foreach (var panel in canvas.Children.Where(c => c.FindChild("Box") is not null).ToList())
+                    {
+                        bool was = panel.ActiveSelf;
+                        panel.SetActive(true);
+                        // As once settled: the win box pops in from smaller.
+                        panel.FindChild("Box")!.Transform.LocalScale = Vector3.One;
+                        Check(window, world, [panel], $"{where} {panel.Name}", failures, readable: (w, h, uiSize) == (1280, 720, 100));
+                        panel.SetActive(was);
+                    }
+                }
         output.WriteLine($"{checkedTexts} texts checked");
         foreach (var f in failures.Take(60)) output.WriteLine(f);
         Assert.True(checkedTexts > 2000, "the HUD's texts were not found");
@@ -131,7 +131,7 @@ public class HudLayoutWindowTests(ITestOutputHelper output)
     {
         yield return root;
         foreach (var c in root.Children)
-        foreach (var d in All(c)) yield return d;
+            foreach (var d in All(c)) yield return d;
     }
 
     private int checkedTexts;
@@ -168,12 +168,12 @@ public class HudLayoutWindowTests(ITestOutputHelper output)
         }
         checkedTexts += texts.Count;
         for (int i = 0; i < texts.Count; i++)
-        for (int j = i + 1; j < texts.Count; j++)
-        {
-            var o = texts[i].Box.Intersect(texts[j].Box);
-            // Touching edges and a pixel's rounding are not an overlap.
-            if (o.Width > 1.5f && o.Height > 1.5f) failures.Add($"{where}: {texts[i].Name} {texts[i].Box} over {texts[j].Name} {texts[j].Box}");
-        }
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var o = texts[i].Box.Intersect(texts[j].Box);
+                // Touching edges and a pixel's rounding are not an overlap.
+                if (o.Width > 1.5f && o.Height > 1.5f) failures.Add($"{where}: {texts[i].Name} {texts[i].Box} over {texts[j].Name} {texts[j].Box}");
+            }
         // Buttons stay apart, and no text lies on a button it is not written on.
         for (int i = 0; i < buttons.Count; i++)
         {

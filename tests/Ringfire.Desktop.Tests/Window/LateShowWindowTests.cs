@@ -1,5 +1,5 @@
-using Ringfire.Desktop.Tests.Support;
 using Ringfire.Desktop.Showcase;
+using Ringfire.Desktop.Tests.Support;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Scene;
@@ -38,7 +38,11 @@ public class LateShowWindowTests
         var probe = new PendingProbe { Stop = stop, StopAt = stopAt, Shot = temp.File("shots/frame.png") };
         var options = new DesktopHostOptions
         {
-            Frames = stopAt > 0 ? 0 : pendingWhileStepping.Length, Fps = fps, StepLength = 0f, Stop = stop, Mute = true,
+            Frames = stopAt > 0 ? 0 : pendingWhileStepping.Length,
+            Fps = fps,
+            StepLength = 0f,
+            Stop = stop,
+            Mute = true,
             Scene = w =>
             {
                 ShowcaseScene.Build(w);

@@ -17,7 +17,10 @@ public class SceneWhileOpeningWindowTests
         int mainThread = Environment.CurrentManagedThreadId;
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Frames = 3, Fps = 0, StepLength = 0f, Mute = true,
+            Frames = 3,
+            Fps = 0,
+            StepLength = 0f,
+            Mute = true,
             BuildSceneWhileOpening = true,
             Scene = w =>
             {

@@ -18,7 +18,11 @@ public class TallWindowTests
         const int askedWidth = 1080, askedHeight = 1920;
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Width = askedWidth, Height = askedHeight, Frames = 5, Fps = 0, StepLength = 0f,
+            Width = askedWidth,
+            Height = askedHeight,
+            Frames = 5,
+            Fps = 0,
+            StepLength = 0f,
             Scene = _ => monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()),
         });
         using (world) Assert.Equal(0, host.Run());

@@ -20,7 +20,11 @@ public class WidgetLookTests
         Button[] buttons = Array.Empty<Button>();
         var options = new DesktopHostOptions
         {
-            Frames = 8, Fps = 0, StepLength = 0f, ScreenshotPath = shot, InputOverride = script,
+            Frames = 8,
+            Fps = 0,
+            StepLength = 0f,
+            ScreenshotPath = shot,
+            InputOverride = script,
             Scene = w =>
             {
                 var root = w.CreateCanvas("UICanvas").SceneObject;

@@ -20,7 +20,11 @@ public unsafe class WindowIconTests
         var world = new World(new WorldOptions { DataDirectory = temp.File("data"), AssetsPath = Path.Combine(AppContext.BaseDirectory, "Assets") });
         var host = new DesktopHost(world, new DesktopHostOptions
         {
-            Title = title, Frames = 20, Fps = 0, Clock = new FixedFrameClock(1f / 60f), Mute = true,
+            Title = title,
+            Frames = 20,
+            Fps = 0,
+            Clock = new FixedFrameClock(1f / 60f),
+            Mute = true,
             Scene = w => w.CreateObject("Look").AddComponent(seen),
         });
         using (world) Assert.Equal(0, host.Run());

@@ -36,7 +36,8 @@ public class WindowModeWindowTests
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Frames = 14,
-            Fps = 0, StepLength = 0f,
+            Fps = 0,
+            StepLength = 0f,
             Placement = new WindowPlacement { X = 10, Y = 10, Width = 400, Height = 500 },
             KeptPlacement = new KeptPlacement(world.Store, temp.Path),
             Scene = w =>

@@ -25,7 +25,8 @@ public class WindowPlacementWindowTests
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Frames = 5,
-            Fps = 0, StepLength = 0f,
+            Fps = 0,
+            StepLength = 0f,
             KeptPlacement = new KeptPlacement(world.Store, temp.Path),
             Scene = _ => (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(0), Raylib.GetMonitorHeight(0)),
         });

@@ -49,7 +49,13 @@ public class WindowSmokeTests
         PointerProbe? probe = null;
         var options = new DesktopHostOptions
         {
-            Width = 400, Height = 700, Frames = 10, Fps = 0, StepLength = 0f, ScreenshotPath = shot, InputOverride = script,
+            Width = 400,
+            Height = 700,
+            Frames = 10,
+            Fps = 0,
+            StepLength = 0f,
+            ScreenshotPath = shot,
+            InputOverride = script,
             Scene = w => probe = w.CreateObject("Probe").AddComponent(new PointerProbe()),
         };
 
@@ -74,7 +80,9 @@ public class WindowSmokeTests
         var paths = new[] { temp.File("a/first.png"), temp.File("b/second.png") };
         var options = new DesktopHostOptions
         {
-            Frames = 6, Fps = 0, StepLength = 0f,
+            Frames = 6,
+            Fps = 0,
+            StepLength = 0f,
             Scene = w =>
             {
                 ShowcaseScene.Build(w);

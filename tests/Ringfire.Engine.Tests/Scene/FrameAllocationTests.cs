@@ -2,8 +2,8 @@ using System.Numerics;
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Hosting;
 using Ringfire.Engine.Scene;
-using Ringfire.Engine.Tweens;
 using Ringfire.Engine.Tests.Support;
+using Ringfire.Engine.Tweens;
 
 namespace Ringfire.Engine.Tests.Scene;
 

@@ -1,5 +1,5 @@
-using Ringfire.Engine.Tweens;
 using Ringfire.Engine.Tests.Support;
+using Ringfire.Engine.Tweens;
 
 namespace Ringfire.Engine.Tests.Tweens;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ringfire.Engine.Scene;
-using Ringfire.Engine.UI;
 using Ringfire.Engine.Tests.Support;
+using Ringfire.Engine.UI;
 
 namespace Ringfire.Engine.Tests.UI;
 

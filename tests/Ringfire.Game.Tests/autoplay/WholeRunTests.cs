@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Ringfire.Game.Tests.Support;
 using Ringfire.Game.autoplay;
 using Ringfire.Game.monster;
 using Ringfire.Game.scenes.tuning;
+using Ringfire.Game.Tests.Support;
 using Ringfire.TestSupport;
 
 namespace Ringfire.Game.Tests.autoplay;

@@ -1,5 +1,5 @@
-using Ringfire.Game.Tests.Support;
 using Ringfire.Game.core;
+using Ringfire.Game.Tests.Support;
 
 namespace Ringfire.Game.Tests.core;
 

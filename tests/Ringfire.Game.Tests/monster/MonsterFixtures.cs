@@ -3,9 +3,9 @@ using Ringfire.Engine.Core;
 using Ringfire.Engine.Effects;
 using Ringfire.Engine.Physics;
 using Ringfire.Engine.Scene;
-using Ringfire.Game.Tests.Support;
 using Ringfire.Game.monster;
 using Ringfire.Game.scenes.tuning;
+using Ringfire.Game.Tests.Support;
 
 namespace Ringfire.Game.Tests.monster;
 

@@ -33,8 +33,12 @@ public class NextRunTests
         // The records of the win stay beside the next run's two keys; nothing of the run does.
         var expected = new Dictionary<string, string>
         {
-            ["MonsterHp"] = "float:1000000", ["monsterIndex"] = "int:1", ["SoundOff"] = "int:1",
-            ["Records.RunsWon"] = "int:1", ["Records.BestSeconds_0"] = "float:0", ["Records.FewestBuys_0"] = "int:2",
+            ["MonsterHp"] = "float:1000000",
+            ["monsterIndex"] = "int:1",
+            ["SoundOff"] = "int:1",
+            ["Records.RunsWon"] = "int:1",
+            ["Records.BestSeconds_0"] = "float:0",
+            ["Records.FewestBuys_0"] = "int:2",
         };
         // The statistics and the hints done stay as well (their own tests).
         static bool Kept(string key) => Ringfire.Game.progress.StatisticsKeys.All.Contains(key) || key == FirstTimeHints.SeenKey;

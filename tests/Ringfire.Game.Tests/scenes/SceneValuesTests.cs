@@ -1,7 +1,6 @@
 using Ringfire.Engine.Core;
 using Ringfire.Engine.Input;
 using Ringfire.Engine.Scene;
-using Ringfire.Game.Tests.Support;
 using Ringfire.Game.autoplay;
 using Ringfire.Game.core;
 using Ringfire.Game.monster;
@@ -10,6 +9,7 @@ using Ringfire.Game.scenes.report;
 using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.services;
 using Ringfire.Game.soldiers;
+using Ringfire.Game.Tests.Support;
 
 namespace Ringfire.Game.Tests.scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Xunit.Abstractions;
 using Ringfire.Engine.Scene;
 using Ringfire.Game.monster;
 using Ringfire.Game.scenes.tuning;
 using Ringfire.Game.soldiers;
+using Xunit.Abstractions;
 using static Ringfire.Game.Tests.soldiers.SoldierField;
 
 namespace Ringfire.Game.Tests.soldiers;
