@@ -6,8 +6,7 @@ namespace Ringfire.Desktop.Rendering;
 /// How many threads the software OpenGL driver draws with. Left to itself it takes one per core,
 /// and the game's own thread, the display server's copy of each frame and the sound then wait
 /// for a core: measured at full load, a quarter of the cores left free makes the slow frames
-/// faster (15 cores: p99 8.3 ms with 15 drawing threads, 7.2 to 7.5 with 9 to 12; 8 cores: 9.4
-/// with 8, 8.5 with 6). The driver reads it when the first window is made; a value the user set
+/// faster (the figures are in the performance notes). The driver reads it when the first window is made; a value the user set
 /// is kept, and drivers that draw on a graphics card ignore it.
 /// <para>It is set by changing the process's environment, which is unsafe beside threads that
 /// read it, so only a program's entry calls <see cref="Apply"/>, before it starts threads of its
