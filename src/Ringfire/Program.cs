@@ -33,13 +33,6 @@ internal static class Program
         return true;
     }
 
-    // Starting an opening that has begun or ended does nothing, so a scene reload leaves it be.
-    private static Action<World> OpeningTheStoreFirst(Action<World> build) => world =>
-    {
-        world.Store.StartOpening();
-        build(world);
-    };
-
     private static int Run(RunSettings settings)
     {
         Log.Verbose = settings.Verbose;
@@ -92,11 +85,7 @@ internal static class Program
         var bot = settings.Autoplay ? new ScriptedInput() : null;
         var stats = new AutoPlayStats();
         var build = bot is null ? scene.Build : AutoPlay.Around(scene.Build, bot, stats);
-        // The game restores its progress in its first frame: SQLite opens meanwhile. The window's
-        // run starts it from the thread that builds the scene, where making the store does not
-        // hold up the window's opening.
-        if (!settings.Showcase && settings.Headless) world.Store.StartOpening();
-        else if (!settings.Showcase) build = OpeningTheStoreFirst(build);
+        if (!settings.Showcase) build = StoreFirst.Opening(build, settings.Headless, world);
         int exit = 0;
         if (settings.Headless)
         {
