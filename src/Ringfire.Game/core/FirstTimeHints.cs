@@ -64,7 +64,9 @@ public class FirstTimeHints : Behaviour
             var h = (Hint)bit;
             if (!Seen(h) && Used(h)) Done(h);
         }
-        var current = answering || tapPanel is { ActiveSelf: true } ? null : Current();
+        // A beaten monster sells nothing: no hint until the next one stands.
+        bool beaten = monster.MonsterController.Instance is { isVictory: true };
+        var current = answering || beaten || tapPanel is { ActiveSelf: true } ? null : Current();
         Showing = current;
         for (int i = 0; i < callouts.Length; i++) callouts[i]?.SetActive(current is { } h && (int)h == 1 << i);
         if (current == Hint.Income) incomeShown += World.Time.FrameTime;

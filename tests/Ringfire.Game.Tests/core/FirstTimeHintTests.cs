@@ -50,6 +50,21 @@ public class FirstTimeHintTests
     }
 
     [Fact]
+    public void A_beaten_monster_shows_no_hint_until_the_next_one_stands()
+    {
+        using var temp = new TempFolder();
+        using var game = new GameHost(temp.Path, seedStore: s => { s.SetInt("PilotLevel_0", 3); s.SetFloat("MoneyValue", 1_000_000f); });
+        game.Step(2);
+        Assert.NotEqual("", Shown(game));
+        MonsterController.Instance.Hp = 0f;
+        game.Step(2);
+        Assert.Equal("", Shown(game));
+        game.StepSeconds(4.5);
+        Assert.True(GameManager.Instance.winPanel is { ActiveSelf: true });
+        Assert.Equal("", Shown(game));
+    }
+
+    [Fact]
     public void On_full_rings_no_hint_points_at_a_merge_that_cannot_be_made()
     {
         using var temp = new TempFolder();
