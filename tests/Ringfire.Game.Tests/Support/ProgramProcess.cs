@@ -26,6 +26,17 @@ public static class ProgramProcess
         lock (errors) return (p.ExitCode, errors.ToString());
     }
 
+    /// <summary>
+    /// SIGINT is ignored by this process (a test run started from a background shell), and so by
+    /// every program it starts: a test of SIGINT cannot be made here.
+    /// </summary>
+    public static bool SigintIgnored()
+    {
+        if (!File.Exists("/proc/self/status")) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0x2) != 0;
+    }
+
     /// <summary>Sends a signal by its Linux number (15 SIGTERM, 2 SIGINT) to the program, as a person's shell would.</summary>
     public static void Signal(Process p, int signal) => Assert.Equal(0, Kill(p.Id, signal));
 

@@ -21,6 +21,8 @@ public sealed class FullDiskExitTests(ITestOutputHelper output)
         var tally = new Tally(output, "full disk at exit");
         foreach (var (name, signal) in new[] { ("SIGTERM", 15), ("SIGINT", 2) })
         {
+            // A run started from a background shell ignores SIGINT, and so does the program it starts.
+            if (signal == 2 && ProgramProcess.SigintIgnored()) continue;
             using var temp = new TempFolder("ringfire-full");
             Skip.IfNot(Command("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", temp.Path) == 0, "tmpfs cannot be mounted here");
             try

@@ -19,7 +19,7 @@ public sealed class ProgramEndTests : IDisposable
     public void A_signal_ends_the_headless_run_cleanly_with_the_report_written_and_the_store_closed(int signal, string name)
     {
         // A process started with SIGINT ignored (from a background shell) hands that on to its children.
-        Skip.If(signal == 2 && SigintIgnoredHere(), "SIGINT is ignored by this test process and so by the program it starts");
+        Skip.If(signal == 2 && ProgramProcess.SigintIgnored(), "SIGINT is ignored by this test process and so by the program it starts");
         var report = Path.Combine(data, "report.json");
         using var game = ProgramProcess.Start("--headless", "--autoplay", "--data-dir", data, "--report", report);
         // The first frame has stored the soldiers: the run is in its loop.
@@ -76,10 +76,4 @@ public sealed class ProgramEndTests : IDisposable
         Assert.Contains(line.TrimEnd()["[error] ".Length..], File.ReadAllText(Path.Combine(data, "ringfire.log")), StringComparison.Ordinal);
     }
 
-    private static bool SigintIgnoredHere()
-    {
-        if (!File.Exists("/proc/self/status")) return false;
-        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
-        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0x2) != 0;
-    }
 }
