@@ -89,9 +89,10 @@ public sealed class ScriptedInput : IInputSource
         if (queue.Count > 0) queue.Dequeue()(frame);
         pressedMeanwhile |= held && !heldBefore;
         // A read stands for every step up to the next one: what was due on a step between two reads comes now.
-        while (scheduled.Count > 0 && EarliestDue() <= frameNumber)
+        while (scheduled.Count > 0)
         {
             int due = EarliestDue();
+            if (due > frameNumber) break;
             var list = scheduled[due];
             scheduled.Remove(due);
             foreach (var a in list)
