@@ -81,6 +81,9 @@ public sealed class DesktopHost
     /// <summary>Screenshots written so far (full paths).</summary>
     public List<string> WrittenScreenshots => window.WrittenScreenshots;
 
+    /// <summary>The default edge smoothing, which draws again only what changed; null when another way is in use.</summary>
+    internal Rendering.RetainedSmoothing? Smoothing => window.Smoothing;
+
     /// <summary>Opens the window, runs the world until the window closes or the frame limit, and returns an exit code (2: no window could be opened).</summary>
     public static int Run(World world, DesktopHostOptions options) => new DesktopHost(world, options).Run();
 

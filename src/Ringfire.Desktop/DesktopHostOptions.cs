@@ -37,6 +37,9 @@ public sealed class DesktopHostOptions
     /// <summary>Smooths the scene's edges in one pass over the drawn picture; text and widgets stay sharp.</summary>
     public bool SmoothEdges { get; set; } = true;
 
+    /// <summary>With <see cref="SmoothEdges"/>, draws the whole scene every frame instead of only what changed (to compare against, and to measure).</summary>
+    public bool RedrawAll { get; set; }
+
     /// <summary>Stops after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; set; }
 

@@ -25,6 +25,7 @@ public sealed class WindowPresenter : IPresenter
     private SceneRenderer? scene;
     private UiRenderer? ui;
     private ISceneTarget? sceneTarget;
+    private Rendering.RetainedSmoothing? retained;
     private int framesDrawn;
 
     public WindowPresenter(DesktopHostOptions options)
@@ -96,7 +97,7 @@ public sealed class WindowPresenter : IPresenter
         text = new TextRenderer(Warn, world.Platform.DataPath, font);
         scene = new SceneRenderer(text);
         ui = new UiRenderer(text, world.Platform.DataPath);
-        sceneTarget = MakeSceneTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        sceneTarget = MakeSceneTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out retained);
         world.CanCaptureScreen = true;
         world.Window.CanSwitch = true;
         world.Window.FullScreen = placer.FullScreen;
@@ -129,20 +130,31 @@ public sealed class WindowPresenter : IPresenter
         }
         Raylib.BeginDrawing();
         // The scene goes through the edge smoothing; labels and widgets are drawn sharp over it.
-        // In the background its 10 frames a second are drawn straight into the window: an
-        // off-screen picture doubles the software renderer's work, and no one is looking closely.
-        var target = background.InBackground && !lastFrame && world.PendingScreenshotCount == 0 ? null : sceneTarget;
-        target?.Begin(world.ScreenWidth, world.ScreenHeight);
-        // Drawn off screen, the scene is sent while the driver still finishes the frame before;
-        // that frame is shown once the window's own buffer is about to be drawn into.
-        if (Rlgl.GetActiveFramebuffer() == 0) FrameEnd.ShowDue();
-        scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
-        scene.End3D();
-        FrameEnd.ShowDue();
-        target?.End(world.ScreenWidth, world.ScreenHeight);
-        scene.DrawLabels(world.ScreenWidth, world.ScreenHeight);
+        // In the background its 10 frames a second are drawn straight into the window: no one is
+        // looking closely.
+        bool plain = background.InBackground && !lastFrame && world.PendingScreenshotCount == 0;
+        if (retained is { IsDisposed: false } && !plain)
+        {
+            // Drawn off screen, the scene is sent while the driver still finishes the frame before;
+            // that frame is shown once the window's own buffer is about to be drawn into.
+            retained.Update(scene!, world, world.ScreenWidth, world.ScreenHeight);
+            FrameEnd.ShowDue();
+            retained.Show();
+        }
+        else
+        {
+            if (plain) retained?.Forget();
+            var target = plain ? null : sceneTarget;
+            target?.Begin(world.ScreenWidth, world.ScreenHeight);
+            if (Rlgl.GetActiveFramebuffer() == 0) FrameEnd.ShowDue();
+            scene!.Draw(world, world.ScreenWidth, world.ScreenHeight);
+            scene.End3D();
+            FrameEnd.ShowDue();
+            target?.End(world.ScreenWidth, world.ScreenHeight);
+        }
+        scene!.DrawLabels(world.ScreenWidth, world.ScreenHeight);
         ui!.Draw(world.Ui);
-        (LastShapes, LastParticles, LastWidgets) = (scene.DrawnShapes, scene.DrawnParticles, ui.DrawnWidgets);
+        (LastShapes, LastParticles, LastWidgets) = (scene!.DrawnShapes, scene.DrawnParticles, ui!.DrawnWidgets);
         (LastWidth, LastHeight) = (world.ScreenWidth, world.ScreenHeight);
 
         // Read from the back buffer: after drawing, before presenting.
@@ -174,6 +186,8 @@ public sealed class WindowPresenter : IPresenter
         ui?.Dispose();
         sceneTarget?.Dispose();
         sceneTarget = null;
+        // Kept, disposed, for its counters.
+        retained?.Dispose();
         scene?.Dispose();
         text?.Dispose();
         (ui, scene, text) = (null, null, null);
@@ -207,8 +221,9 @@ public sealed class WindowPresenter : IPresenter
         return draw;
     }
 
-    private ISceneTarget? MakeSceneTarget(int width, int height)
+    private ISceneTarget? MakeSceneTarget(int width, int height, out Rendering.RetainedSmoothing? smoothing)
     {
+        smoothing = null;
         if (options.Antialias)
         {
             var target = MultisampleTarget.TryCreate(width, height, out var problem);
@@ -216,10 +231,18 @@ public sealed class WindowPresenter : IPresenter
             Warn($"--antialias: 4x multisampling cannot be used here ({problem}); edges are smoothed by the default pass instead.");
         }
         if (!options.SmoothEdges && !options.Antialias) return null;
-        var smoothed = SmoothedTarget.TryCreate();
-        if (smoothed is null) Warn("The edge smoothing shader did not compile; edges are drawn unsmoothed.");
-        return smoothed;
+        smoothing = Rendering.RetainedSmoothing.TryCreate(out var missing);
+        if (smoothing is not null)
+        {
+            smoothing.RedrawAll = options.RedrawAll;
+            return null;
+        }
+        Warn($"Edges are drawn unsmoothed: {missing}.");
+        return null;
     }
+
+    /// <summary>The default smoothing, when it is in use (for tests and statistics).</summary>
+    internal Rendering.RetainedSmoothing? Smoothing => retained;
 
     // A window asked larger than the screen is shrunk, shape kept, so its button row shows. The
     // size asked is the one fitted: the window system may already have cut the window to the

@@ -19,30 +19,30 @@ internal sealed unsafe class EdgeSmoothingShader : IDisposable
         uniform vec2 texel;
         out vec4 finalColor;
         const int Steps = 8;
-        const float Stride[Steps] = float[Steps](1.0, 1.0, 1.5, 2.0, 2.0, 2.0, 4.0, 8.0);
+        const int Stride[Steps] = int[Steps](1, 1, 1, 2, 2, 2, 4, 8);
         float Luma(vec4 c) { return dot(c.rgb, vec3(0.299, 0.587, 0.114)); }
-        float At(vec2 uv) { return Luma(texture(texture0, uv)); }
+        float L(ivec2 p) { return Luma(texelFetch(texture0, p, 0)); }
         void main()
         {
-            vec2 uv = fragTexCoord;
-            // The neighbourhood is read texel by texel: unfiltered reads are the cheap ones.
-            ivec2 at = ivec2(uv / texel);
+            // Every read is of whole texels: unfiltered reads are the cheap ones, and what a pixel
+            // gets does not hang on how the quad it is drawn with was cut.
+            ivec2 at = ivec2(fragTexCoord / texel);
             vec4 centre = texelFetch(texture0, at, 0);
             float m = Luma(centre);
-            float n = Luma(texelFetch(texture0, at + ivec2(0, 1), 0));
-            float s = Luma(texelFetch(texture0, at + ivec2(0, -1), 0));
-            float e = Luma(texelFetch(texture0, at + ivec2(1, 0), 0));
-            float w = Luma(texelFetch(texture0, at + ivec2(-1, 0), 0));
+            float n = L(at + ivec2(0, 1));
+            float s = L(at + ivec2(0, -1));
+            float e = L(at + ivec2(1, 0));
+            float w = L(at + ivec2(-1, 0));
             float high = max(max(m, n), max(max(s, e), w));
             float low = min(min(m, n), min(min(s, e), w));
             float range = high - low;
             // Flat here: the copy beneath stays. A software renderer skips the rest only for a discard.
             if (range < max(0.0312, high * 0.063)) discard;
 
-            float ne = Luma(texelFetch(texture0, at + ivec2(1, 1), 0));
-            float nw = Luma(texelFetch(texture0, at + ivec2(-1, 1), 0));
-            float se = Luma(texelFetch(texture0, at + ivec2(1, -1), 0));
-            float sw = Luma(texelFetch(texture0, at + ivec2(-1, -1), 0));
+            float ne = L(at + ivec2(1, 1));
+            float nw = L(at + ivec2(-1, 1));
+            float se = L(at + ivec2(1, -1));
+            float sw = L(at + ivec2(-1, -1));
 
             // A lone bright or dark pixel (thinner than one) is softened towards its surroundings.
             float average = (2.0 * (n + s + e + w) + ne + nw + se + sw) / 12.0;
@@ -53,37 +53,45 @@ internal sealed unsafe class EdgeSmoothingShader : IDisposable
             float acrossColumns = 2.0 * abs(e + w - 2.0 * m) + abs(ne + nw - 2.0 * n) + abs(se + sw - 2.0 * s);
             bool runsAlongRows = acrossRows >= acrossColumns;
             float towards = runsAlongRows ? n : e, away = runsAlongRows ? s : w;
-            float stepLength = runsAlongRows ? texel.y : texel.x;
             bool up = abs(towards - m) >= abs(away - m);
             float other = up ? towards : away;
             float gradient = max(abs(towards - m), abs(away - m));
-            if (!up) stepLength = -stepLength;
 
-            // Follow the edge, on the line halfway between this pixel and the one across it.
-            vec2 onEdge = uv + (runsAlongRows ? vec2(0.0, stepLength * 0.5) : vec2(stepLength * 0.5, 0.0));
-            vec2 along = runsAlongRows ? vec2(texel.x, 0.0) : vec2(0.0, texel.y);
+            // Follow the edge both ways, on the line halfway between this pixel and the one across it.
+            ivec2 across = runsAlongRows ? ivec2(0, up ? 1 : -1) : ivec2(up ? 1 : -1, 0);
+            ivec2 along = runsAlongRows ? ivec2(1, 0) : ivec2(0, 1);
             float edge = 0.5 * (m + other);
             float enough = 0.25 * gradient;
-            vec2 ahead = onEdge + along, behind = onEdge - along;
-            float endAhead = At(ahead) - edge, endBehind = At(behind) - edge;
+            int toAhead = 1, toBehind = 1;
+            float endAhead = 0.5 * (L(at + along) + L(at + along + across)) - edge;
+            float endBehind = 0.5 * (L(at - along) + L(at - along + across)) - edge;
             bool doneAhead = abs(endAhead) >= enough, doneBehind = abs(endBehind) >= enough;
             for (int i = 0; i < Steps && !(doneAhead && doneBehind); i++)
             {
-                if (!doneAhead) { ahead += along * Stride[i]; endAhead = At(ahead) - edge; doneAhead = abs(endAhead) >= enough; }
-                if (!doneBehind) { behind -= along * Stride[i]; endBehind = At(behind) - edge; doneBehind = abs(endBehind) >= enough; }
+                if (!doneAhead)
+                {
+                    toAhead += Stride[i];
+                    ivec2 q = at + along * toAhead;
+                    endAhead = 0.5 * (L(q) + L(q + across)) - edge;
+                    doneAhead = abs(endAhead) >= enough;
+                }
+                if (!doneBehind)
+                {
+                    toBehind += Stride[i];
+                    ivec2 q = at - along * toBehind;
+                    endBehind = 0.5 * (L(q) + L(q + across)) - edge;
+                    doneBehind = abs(endBehind) >= enough;
+                }
             }
-            float toAhead = runsAlongRows ? ahead.x - uv.x : ahead.y - uv.y;
-            float toBehind = runsAlongRows ? uv.x - behind.x : uv.y - behind.y;
             bool aheadNearer = toAhead < toBehind;
-            float nearest = min(toAhead, toBehind);
-            float span = toAhead + toBehind;
+            float nearest = float(min(toAhead, toBehind));
+            float span = float(toAhead + toBehind);
             // Only the side of the step where the edge passes through this pixel is mixed.
             bool centreBelow = m - edge < 0.0;
             bool endBelow = (aheadNearer ? endAhead : endBehind) < 0.0;
             float alongEdge = centreBelow != endBelow ? 0.5 - nearest / span : 0.0;
-            float mix = max(alongEdge, lone);
-            vec2 shifted = uv + (runsAlongRows ? vec2(0.0, stepLength * mix) : vec2(stepLength * mix, 0.0));
-            finalColor = vec4(texture(texture0, shifted).rgb, 1.0);
+            float amount = max(alongEdge, lone);
+            finalColor = vec4(mix(centre.rgb, texelFetch(texture0, at + across, 0).rgb, amount), 1.0);
         }
         """;
 
@@ -92,38 +100,54 @@ internal sealed unsafe class EdgeSmoothingShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform vec2 texel;
         out vec4 finalColor;
-        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        void main() { finalColor = vec4(texelFetch(texture0, ivec2(fragTexCoord / texel), 0).rgb, 1.0); }
         """;
 
     private readonly Shader shader, copy;
-    private readonly int texelLoc;
+    private readonly int texelLoc, copyTexelLoc;
 
     public EdgeSmoothingShader()
     {
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         copy = Raylib.LoadShaderFromMemory(null, CopySource);
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
+        copyTexelLoc = Raylib.GetShaderLocation(copy, "texel");
     }
 
     public bool IsValid => Compiled(shader) && Compiled(copy);
 
     private static bool Compiled(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Draws <paramref name="picture"/> over the whole window, then its edges smoothed over that.</summary>
-    public void Draw(Texture2D picture)
+    /// <summary>How far from a pixel the pass reads: a change in the picture changes what it draws this far around.</summary>
+    public const int Reach = 24;
+
+    /// <summary>Draws <paramref name="picture"/> over the whole target, then its edges smoothed over that.</summary>
+    public void Draw(Texture2D picture) => Draw(picture, 0, 0, picture.Width, picture.Height);
+
+    /// <summary>The same for one rectangle of the picture (pixels, rows from the top), drawn where it lies.</summary>
+    public void Draw(Texture2D picture, int x, int y, int width, int height)
     {
         var texel = new Vector2(1f / picture.Width, 1f / picture.Height);
         Raylib.SetShaderValue(shader, texelLoc, texel, ShaderUniformDataType.Vec2);
-        Whole(picture, copy);
-        Whole(picture, shader);
+        Raylib.SetShaderValue(copy, copyTexelLoc, texel, ShaderUniformDataType.Vec2);
+        Copy(picture, copy, x, y, width, height);
+        Copy(picture, shader, x, y, width, height);
     }
 
-    private static void Whole(Texture2D picture, Shader through)
+    /// <summary>The picture as it is, opaque.</summary>
+    public void DrawPlain(Texture2D picture)
+    {
+        Raylib.SetShaderValue(copy, copyTexelLoc, new Vector2(1f / picture.Width, 1f / picture.Height), ShaderUniformDataType.Vec2);
+        Copy(picture, copy, 0, 0, picture.Width, picture.Height);
+    }
+
+    private static void Copy(Texture2D picture, Shader through, int x, int y, int width, int height)
     {
         Raylib.BeginShaderMode(through);
         // Render textures are stored bottom row first.
-        Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Color.White);
+        Raylib.DrawTextureRec(picture, new Rectangle(x, picture.Height - y - height, width, -height), new Vector2(x, y), Color.White);
         Raylib.EndShaderMode();
     }
 

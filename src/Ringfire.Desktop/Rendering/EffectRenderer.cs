@@ -36,7 +36,8 @@ internal sealed class EffectRenderer : IDisposable
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
-    public void Draw(EffectRunner effects, in Matrix4x4 viewProjection, in Frustum frustum, Vector3 eye, Vector3 right, Vector3 up)
+    /// <summary>Builds and sends this frame's trails, particles and beams; <see cref="Render"/> draws them.</summary>
+    public void Build(EffectRunner effects, in Frustum frustum, Vector3 eye, Vector3 right, Vector3 up)
     {
         DrawnParticles = 0;
         trails.Clear();
@@ -48,11 +49,18 @@ internal sealed class EffectRenderer : IDisposable
         for (int i = 0; i < particleList.Count; i++) AddParticles(particleList[i], frustum, right, up);
         var beamList = effects.Beams;
         for (int i = 0; i < beamList.Count; i++) AddBeam(beamList[i], eye);
-        if (trails.IndexCount + particles.IndexCount + beams.IndexCount == 0) return;
+        if (IsEmpty) return;
         trails.Upload();
         particles.Upload();
         beams.Upload();
+    }
 
+    private bool IsEmpty => trails.IndexCount + particles.IndexCount + beams.IndexCount == 0;
+
+    /// <summary>Draws what <see cref="Build"/> sent; it may be drawn more than once a frame.</summary>
+    public void Render(in Matrix4x4 viewProjection)
+    {
+        if (IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -63,6 +71,14 @@ internal sealed class EffectRenderer : IDisposable
         shader.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Folds what <see cref="Render"/> draws into <paramref name="tiles"/>.</summary>
+    public void Fold(ChangedTiles tiles, in Matrix4x4 viewProjection, int width, int height)
+    {
+        ScreenFootprint.Fold(trails, viewProjection, 11, tiles, width, height);
+        ScreenFootprint.Fold(particles, viewProjection, 12, tiles, width, height);
+        ScreenFootprint.Fold(beams, viewProjection, 13, tiles, width, height);
     }
 
     private void AddParticles(ParticleEffect effect, in Frustum frustum, Vector3 right, Vector3 up)

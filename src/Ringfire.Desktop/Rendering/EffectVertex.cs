@@ -9,6 +9,8 @@ namespace Ringfire.Desktop.Rendering;
 internal struct EffectVertex : IVertex
 {
     public Vector3 Position;
+
+    public readonly Vector3 Where => Position;
     public Vector2 Uv;
     public Color Color;
 

@@ -11,7 +11,7 @@ internal static unsafe class GlFramebuffers
 {
     public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     public const int Rgba8 = 0x8058, Depth24 = 0x81A6, ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00;
-    public const int ColorBufferBit = 0x4000, Nearest = 0x2600, Complete = 0x8CD5, MaxSamples = 0x8D57;
+    public const int DepthBufferBit = 0x100, ColorBufferBit = 0x4000, Nearest = 0x2600, Complete = 0x8CD5, MaxSamples = 0x8D57;
 
     private static delegate* unmanaged<int, uint*, void> genFramebuffers, genRenderbuffers, deleteFramebuffers, deleteRenderbuffers;
     private static delegate* unmanaged<int, uint, void> bindFramebuffer, bindRenderbuffer;
@@ -90,6 +90,15 @@ internal static unsafe class GlFramebuffers
     }
 
     public static bool IsComplete() => checkFramebufferStatus(Framebuffer) == Complete;
+
+    /// <summary>Copies the buffers in <paramref name="mask"/> of one rectangle (GL's rows, from the bottom) between two framebuffers of one size.</summary>
+    public static void Blit(uint from, uint to, int x, int y, int width, int height, int mask)
+    {
+        bindFramebuffer(ReadFramebuffer, from);
+        bindFramebuffer(DrawFramebuffer, to);
+        blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, mask, Nearest);
+        bindFramebuffer(Framebuffer, 0);
+    }
 
     /// <summary>Copies (and resolves) the read framebuffer's colour into the draw framebuffer, same size.</summary>
     public static void BlitColor(uint from, uint to, int width, int height)

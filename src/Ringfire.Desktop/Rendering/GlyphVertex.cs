@@ -19,6 +19,8 @@ internal struct GlyphVertex : IVertex
     public Color Fill;
     public Color Outline;
 
+    public readonly Vector3 Where => new(Position, 0f);
+
     public static unsafe void Describe()
     {
         int stride = sizeof(GlyphVertex);

@@ -5,6 +5,9 @@ internal interface IVertex
 {
     /// <summary>Sets and enables the attributes, with the vertex buffer bound inside the vertex array.</summary>
     static abstract void Describe();
+
+    /// <summary>Where the corner is, in world space.</summary>
+    System.Numerics.Vector3 Where { get; }
 }
 
 /// <summary>OpenGL's names for attribute component types.</summary>

@@ -66,11 +66,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears the screen and draws the scene; false when the scene has no camera.</summary>
     public bool Draw(World world, int width, int height)
     {
+        bool drawn = Prepare(world, width, height);
+        Raylib.ClearBackground(Background);
+        if (!drawn) return false;
+        Begin3D();
+        BeginShader(snapshot.Light);
+        // What moves is mostly in front of what is baked (the ground last): drawn first, it hides more before shading.
+        moving.Draw();
+        settled.Draw();
+        Rlgl.DisableShader();
+        DrawSeeThrough();
+        return true;
+    }
+
+    /// <summary>The colour the picture is cleared to.</summary>
+    public Color Background { get; private set; }
+
+    /// <summary>
+    /// Changes when what <see cref="DrawStill"/> draws may have changed, or how anything is
+    /// placed on screen: the view, the picture's size, the light, the background, the baked shapes.
+    /// </summary>
+    public ulong StillKey { get; private set; }
+
+    /// <summary>
+    /// Gathers the world and builds and sends this frame's shapes, shadows and effects without
+    /// drawing them; false when the scene has no camera (nothing to draw but the background).
+    /// </summary>
+    public bool Prepare(World world, int width, int height)
+    {
         snapshot.Gather(world);
         var cam = snapshot.Camera;
-        Raylib.ClearBackground(cam is null ? new Color(40, 44, 52, 255) : cam.Background.ToColor());
+        Background = cam is null ? new Color(40, 44, 52, 255) : cam.Background.ToColor();
         DrawnShapes = 0;
-        if (cam is null || width <= 0 || height <= 0) return false;
+        prepared = false;
+        if (cam is null || width <= 0 || height <= 0)
+        {
+            StillKey = 0;
+            return false;
+        }
 
         var t = cam.Transform;
         EyePosition = t.Position;
@@ -84,14 +117,82 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ViewProjection = View * Projection;
         frustum = new Frustum(ViewProjection);
         triangles.SetView(ViewProjection, width, height);
+        (preparedWidth, preparedHeight) = (width, height);
 
-        Begin3D();
         eye = new ScreenScale(EyePosition, EyeForward, FieldOfView, height);
-        DrawShapes(snapshot.Light);
-        DrawShadows(snapshot.Light?.ShadowPlaneHeight ?? 0f);
-        DrawTransparent(snapshot.Light);
-        effects.Draw(world.Effects, ViewProjection, frustum, EyePosition, EyeRight, EyeUp);
+        BuildShapes();
+        BuildShadows(snapshot.Light?.ShadowPlaneHeight ?? 0f);
+        BuildTransparent();
+        effects.Build(world.Effects, frustum, EyePosition, EyeRight, EyeUp);
+        StillKey = KeyOfStill(snapshot.Light);
+        prepared = true;
         return true;
+    }
+
+    /// <summary>The baked shapes alone (the ground, the arena, what lies at rest), after the picture was cleared.</summary>
+    public void DrawStill()
+    {
+        if (!prepared) return;
+        Begin3D();
+        BeginShader(snapshot.Light);
+        settled.Draw();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Everything but the baked shapes, over them; it may be drawn more than once a frame (each time into another part of the picture).</summary>
+    public void DrawMoving()
+    {
+        if (!prepared) return;
+        Begin3D();
+        BeginShader(snapshot.Light);
+        moving.Draw();
+        Rlgl.DisableShader();
+        DrawSeeThrough();
+    }
+
+    /// <summary>Folds what <see cref="DrawMoving"/> draws into <paramref name="tiles"/>.</summary>
+    public void FoldMoving(ChangedTiles tiles)
+    {
+        if (!prepared) return;
+        moving.Fold(tiles, ViewProjection, 1, preparedWidth, preparedHeight);
+        shadowDiscs.Fold(tiles, ViewProjection, preparedWidth, preparedHeight);
+        seeThrough.Fold(tiles, ViewProjection, 2, preparedWidth, preparedHeight);
+        effects.Fold(tiles, ViewProjection, preparedWidth, preparedHeight);
+    }
+
+    private bool prepared;
+    private int preparedWidth, preparedHeight;
+
+    // Shadows, see-through shapes back to front, then the effects.
+    private void DrawSeeThrough()
+    {
+        shadowDiscs.Render(effects.Shader, ViewProjection);
+        if (seeThrough.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            BeginShader(snapshot.Light);
+            seeThrough.Draw();
+            Rlgl.DisableShader();
+            Rlgl.EnableDepthMask();
+        }
+        effects.Render(ViewProjection);
+    }
+
+    private ulong KeyOfStill(DirectionalLight? light)
+    {
+        var l = light ?? DefaultLight;
+        Span<float> values =
+        [
+            ViewProjection.M11, ViewProjection.M12, ViewProjection.M13, ViewProjection.M14,
+            ViewProjection.M21, ViewProjection.M22, ViewProjection.M23, ViewProjection.M24,
+            ViewProjection.M31, ViewProjection.M32, ViewProjection.M33, ViewProjection.M34,
+            ViewProjection.M41, ViewProjection.M42, ViewProjection.M43, ViewProjection.M44,
+            EyePosition.X, EyePosition.Y, EyePosition.Z, preparedWidth, preparedHeight,
+            l.Direction.X, l.Direction.Y, l.Direction.Z, l.Color.R, l.Color.G, l.Color.B, l.Intensity,
+            l.SkyAmbient.R, l.SkyAmbient.G, l.SkyAmbient.B, l.GroundAmbient.R, l.GroundAmbient.G, l.GroundAmbient.B,
+            l.RimStrength, l.ShadowPlaneHeight, Background.R, Background.G, Background.B, settled.Builds,
+        ];
+        return ScreenFootprint.Hash(System.Runtime.InteropServices.MemoryMarshal.AsBytes(values), light is null ? 1UL : 2UL);
     }
 
     /// <summary>Leaves 3D drawing (after the effects have drawn too) and draws the world labels.</summary>
@@ -126,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    private void DrawShapes(DirectionalLight? light)
+    private void BuildShapes()
     {
         transparent.Clear();
         shadows.Clear();
@@ -161,15 +262,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             moving.Add(meshes.Pick(s.Kind, meshes.PixelsAcross(s.Kind, models[i], eye)), models[i], s.Color, s.Unlit, triangles);
         }
         moving.Upload();
-
-        Rlgl.DrawRenderBatchActive();
-        BeginShader(light);
-        // What moves is mostly in front of what is baked (the ground last): drawn first, it hides more before shading.
-        moving.Draw();
-        settled.Draw();
-        Rlgl.DisableShader();
-        // The opaque shapes are most of the frame's pixels: drawn while the rest is being built.
-        GlQueue.Flush();
         DrawnShapes = moving.Count + settled.Count;
         ShapeDrawCalls = moving.DrawCalls + settled.DrawCalls;
     }
@@ -181,11 +273,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    private void DrawTransparent(DirectionalLight? light)
+    private void BuildTransparent()
     {
+        seeThrough.Clear();
         if (transparent.Count == 0) return;
         transparent.Sort(FarthestFirst.Instance);
-        seeThrough.Clear();
         for (int i = 0; i < transparent.Count; i++)
         {
             var item = transparent[i];
@@ -193,11 +285,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             seeThrough.Add(meshes.Pick(kind, meshes.PixelsAcross(kind, item.Model, eye)), item.Model, item.Shape.Color, item.Shape.Unlit, triangles);
         }
         seeThrough.Upload();
-        Rlgl.DisableDepthMask();
-        BeginShader(light);
-        seeThrough.Draw();
-        Rlgl.DisableShader();
-        Rlgl.EnableDepthMask();
         DrawnShapes += transparent.Count;
         ShapeDrawCalls += seeThrough.DrawCalls;
     }
@@ -218,7 +305,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector4 ToVector(Rgba c) => new(c.R, c.G, c.B, System.Math.Clamp(c.A, 0f, 1f));
 
-    private void DrawShadows(float groundY)
+    private void BuildShadows(float groundY)
     {
         shadowDiscs.Clear();
         for (int i = 0; i < shadows.Count; i++)
@@ -226,7 +313,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var item = shadows[i];
             shadowDiscs.Add(item.Model, item.Shape.ShadowScale, item.Shape.Color.A, groundY, frustum, eye);
         }
-        shadowDiscs.Draw(effects.Shader, ViewProjection);
+        shadowDiscs.Upload();
     }
 
     private readonly List<(Vector2 TopLeft, Vector2 Size)> shownRects = new();

@@ -55,11 +55,16 @@ internal sealed class ShadowRenderer : IDisposable
         Drawn++;
     }
 
-    /// <summary>Draws the shadows added since <see cref="Clear"/>, over the ground and under what stands on it.</summary>
-    public void Draw(EffectShader shader, in Matrix4x4 viewProjection)
+    /// <summary>Sends the shadows added since <see cref="Clear"/>.</summary>
+    public void Upload()
+    {
+        if (discs.IndexCount > 0) discs.Upload();
+    }
+
+    /// <summary>Draws the shadows sent, over the ground and under what stands on it.</summary>
+    public void Render(EffectShader shader, in Matrix4x4 viewProjection)
     {
         if (discs.IndexCount == 0) return;
-        discs.Upload();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -69,6 +74,9 @@ internal sealed class ShadowRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
+
+    public void Fold(ChangedTiles tiles, in Matrix4x4 viewProjection, int width, int height) =>
+        ScreenFootprint.Fold(discs, viewProjection, 10, tiles, width, height);
 
     public void Dispose()
     {

@@ -59,5 +59,9 @@ internal sealed class ShapeBatch : IDisposable
     /// <summary>Draws what was uploaded, in the order it was added.</summary>
     public void Draw() => stream.Draw();
 
+    /// <summary>Folds what <see cref="Draw"/> draws into <paramref name="tiles"/>.</summary>
+    public void Fold(ChangedTiles tiles, in Matrix4x4 viewProjection, ulong salt, int width, int height) =>
+        ScreenFootprint.Fold(stream, viewProjection, salt, tiles, width, height);
+
     public void Dispose() => stream.Dispose();
 }

@@ -16,6 +16,8 @@ internal struct ShapeVertex : IVertex
     public const uint ParamsLocation = 8;
 
     public Vector3 Position;
+
+    public readonly Vector3 Where => Position;
     public ShapeColor Color;
     public uint Params;
 

@@ -22,12 +22,30 @@ internal sealed unsafe class VertexChunk<T> : IDisposable where T : unmanaged, I
 
     public bool HasRoom(int vertexCount) => VertexCount + vertexCount <= MaxVertices;
 
-    public void Clear() => (VertexCount, IndexCount) = (0, 0);
+    private readonly List<int> itemStarts = new();
+
+    public void Clear()
+    {
+        (VertexCount, IndexCount) = (0, 0);
+        itemStarts.Clear();
+    }
+
+    /// <summary>Items added (one per <see cref="AddVertices"/>): what one shape or quad drew.</summary>
+    public int ItemCount => itemStarts.Count;
+
+    /// <summary>The vertices of item <paramref name="item"/>.</summary>
+    public ReadOnlySpan<T> Item(int item)
+    {
+        int first = itemStarts[item];
+        int end = item + 1 < itemStarts.Count ? itemStarts[item + 1] : VertexCount;
+        return vertices.AsSpan(first, end - first);
+    }
 
     /// <summary>Room for <paramref name="count"/> more vertices; <paramref name="first"/> is the index of the first.</summary>
     public Span<T> AddVertices(int count, out int first)
     {
         first = VertexCount;
+        itemStarts.Add(first);
         if (VertexCount + count > vertices.Length) Array.Resize(ref vertices, System.Math.Max(vertices.Length * 2, VertexCount + count));
         VertexCount += count;
         return vertices.AsSpan(first, count);

@@ -46,6 +46,9 @@ internal sealed class VertexStream<T> : IDisposable where T : unmanaged, IVertex
     }
 
     /// <summary>Gives back indices of the last piece that were asked for and not used.</summary>
+    /// <summary>The chunks in use, for reading what was added.</summary>
+    public VertexChunk<T> Chunk(int index) => chunks[index];
+
     public void ReturnIndices(int count)
     {
         chunks[current].ReturnIndices(count);

@@ -1,0 +1,157 @@
+using Raylib_cs;
+using Ringfire.Engine.Core;
+
+namespace Ringfire.Desktop.Rendering;
+
+/// <summary>
+/// The scene drawn off screen with its edges smoothed, drawing again only what changed. Three
+/// pictures of the window's size are kept: the still layer (the background and the baked
+/// shapes, with their depth), the scene (the still layer with everything else over it) and the
+/// smoothed scene that is shown. Each frame the parts of the picture where anything but the
+/// still layer moved, changed, came or went (<see cref="ChangedTiles"/>) get the still layer
+/// back and the rest drawn over it, and the smoothing pass runs over them and as far around
+/// as it reads. A new view, size, light or set of baked shapes draws the whole picture again.
+/// Under software OpenGL the pixels of the ground and of the pass are most of a frame's cost;
+/// here they are paid only where something moves.
+/// </summary>
+internal sealed class RetainedSmoothing : IDisposable
+{
+    /// <summary>Rectangles the changed parts are gathered into: each draws the moving scene once more.</summary>
+    public const int MostRegions = 4;
+
+    private readonly EdgeSmoothingShader pass = new();
+    private readonly ChangedTiles tiles = new();
+    private readonly List<PixelRect> regions = new();
+    private RenderTexture2D still, picture, smoothed;
+    private ulong stillKey;
+    private bool whole = true;
+
+    private RetainedSmoothing()
+    {
+    }
+
+    /// <summary>A target, or null when the pass did not compile or the driver lacks a framebuffer copy.</summary>
+    public static RetainedSmoothing? TryCreate(out string? problem)
+    {
+        var target = new RetainedSmoothing();
+        problem = !target.pass.IsValid ? "the edge smoothing shader did not compile"
+            : !GlFramebuffers.Load(out var missing) ? $"the driver lacks {missing}" : null;
+        if (problem is null) return target;
+        target.Dispose();
+        return null;
+    }
+
+    /// <summary>Draws every pixel every frame (to compare against, and to measure).</summary>
+    public bool RedrawAll { get; set; }
+
+    /// <summary>Pixels of the scene drawn again in the last frame, and in how many rectangles.</summary>
+    public long PixelsRedrawn { get; private set; }
+
+    public int RegionsRedrawn { get; private set; }
+
+    /// <summary>Frames brought up to date so far, those drawn whole, and every pixel drawn again over them.</summary>
+    public long Frames { get; private set; }
+
+    public long WholeFrames { get; private set; }
+
+    public long TotalPixelsRedrawn { get; private set; }
+
+    /// <summary>The next frame is drawn whole (after frames that were drawn another way).</summary>
+    public void Forget() => whole = true;
+
+    /// <summary>Brings the smoothed scene up to date with this frame of <paramref name="world"/>; drawn off screen.</summary>
+    public void Update(SceneRenderer scene, World world, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        Fit(width, height);
+        scene.Prepare(world, width, height);
+        tiles.Begin(width, height);
+        scene.FoldMoving(tiles);
+        bool all = whole || RedrawAll || scene.StillKey != stillKey;
+        if (all) tiles.ChangeAll();
+        bool any = tiles.End();
+        regions.Clear();
+        if (all) regions.Add(new PixelRect(0, 0, width, height));
+        else if (any) tiles.Regions(MostRegions, regions);
+        (stillKey, whole) = (scene.StillKey, false);
+        (RegionsRedrawn, PixelsRedrawn) = (regions.Count, 0);
+        Frames++;
+        if (all) WholeFrames++;
+        if (regions.Count == 0) return;
+
+        if (all) DrawStill(scene);
+        Raylib.BeginTextureMode(picture);
+        foreach (var r in regions)
+        {
+            PixelsRedrawn += r.Area;
+            TotalPixelsRedrawn += r.Area;
+            if (!all) Restore(r, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X, height - r.Bottom, r.Width, r.Height);
+            scene.DrawMoving();
+            scene.End3D();
+            Rlgl.DisableScissorTest();
+        }
+        Raylib.EndTextureMode();
+
+        Raylib.BeginTextureMode(smoothed);
+        foreach (var r in regions)
+        {
+            var around = r.Grown(EdgeSmoothingShader.Reach, width, height);
+            pass.Draw(picture.Texture, around.X, around.Y, around.Width, around.Height);
+        }
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Shows the smoothed scene in the window (or whatever is being drawn into).</summary>
+    public void Show() => pass.DrawPlain(smoothed.Texture);
+
+    // The background and the baked shapes, kept as the still layer with their depth.
+    private void DrawStill(SceneRenderer scene)
+    {
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(scene.Background);
+        scene.DrawStill();
+        scene.End3D();
+        Raylib.EndTextureMode();
+        GlFramebuffers.Blit(picture.Id, still.Id, 0, 0, picture.Texture.Width, picture.Texture.Height, GlFramebuffers.ColorBufferBit | GlFramebuffers.DepthBufferBit);
+    }
+
+    // The still layer back into one rectangle of the scene, colour and depth.
+    private void Restore(PixelRect r, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFramebuffers.Blit(still.Id, picture.Id, r.X, height - r.Bottom, r.Width, r.Height, GlFramebuffers.ColorBufferBit | GlFramebuffers.DepthBufferBit);
+        GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, picture.Id);
+    }
+
+    private void Fit(int width, int height)
+    {
+        if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height) return;
+        Release();
+        still = Raylib.LoadRenderTexture(width, height);
+        picture = Raylib.LoadRenderTexture(width, height);
+        smoothed = Raylib.LoadRenderTexture(width, height);
+        // Reads past the picture's border stay on it.
+        Raylib.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
+        whole = true;
+    }
+
+    private void Release()
+    {
+        foreach (var t in (ReadOnlySpan<RenderTexture2D>)[still, picture, smoothed])
+            if (t.Id != 0) Raylib.UnloadRenderTexture(t);
+        (still, picture, smoothed) = (default, default, default);
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Release();
+        pass.Dispose();
+    }
+}
