@@ -130,7 +130,7 @@ public sealed class WindowPresenter : IPresenter
         }
         Raylib.BeginDrawing();
         // The scene goes through the edge smoothing; labels and widgets are drawn sharp over it.
-        // In the background its 10 frames a second are drawn straight into the window: no one is
+        // In the background its 5 frames a second are drawn straight into the window: no one is
         // looking closely.
         bool plain = background.InBackground && !lastFrame && world.PendingScreenshotCount == 0;
         if (retained is { IsDisposed: false } && !plain)
@@ -211,7 +211,7 @@ public sealed class WindowPresenter : IPresenter
         {
             if (sound) volumeInFront = Raylib.GetMasterVolume();
             if (sound) Raylib.SetMasterVolume(0f);
-            Log.Info("window: in the background; the game goes on, muted, drawn at 10 frames a second (nothing while minimised)");
+            Log.Info("window: in the background; the game goes on, muted, drawn at 5 frames a second (nothing while minimised)");
         }
         else
         {

@@ -7,8 +7,8 @@ namespace Ringfire.Desktop.Focus;
 /// </summary>
 public sealed class BackgroundPolicy
 {
-    /// <summary>Seconds between two drawn frames in the background: at most 10 a second.</summary>
-    public const double DrawInterval = 0.1;
+    /// <summary>Seconds between two drawn frames in the background: at most 5 a second, which keeps a glance at a half-covered window alive for a tenth of a core.</summary>
+    public const double DrawInterval = 0.2;
 
     private double lastDraw = double.NegativeInfinity;
 

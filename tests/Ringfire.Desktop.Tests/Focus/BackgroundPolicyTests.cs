@@ -6,7 +6,7 @@ public class BackgroundPolicyTests
 {
     /// <summary>Frames at 60 a second: which were drawn, over a front, background, front pattern.</summary>
     [Fact]
-    public void In_the_background_at_most_ten_frames_a_second_are_drawn_and_the_first_frame_back_is_drawn_at_once()
+    public void In_the_background_at_most_five_frames_a_second_are_drawn_and_the_first_frame_back_is_drawn_at_once()
     {
         var policy = new BackgroundPolicy();
         int drawnInFront = 0, drawnBehind = 0, changes = 0;
@@ -23,7 +23,7 @@ public class BackgroundPolicyTests
         }
         Assert.Equal(2, changes);
         Assert.Equal(300, drawnInFront);
-        Assert.InRange(drawnBehind, 40, 51); // at most 10 a second, and never stopped
+        Assert.InRange(drawnBehind, 20, 26); // at most 5 a second, and never stopped
         Assert.True(firstBack);
     }
 
@@ -35,6 +35,7 @@ public class BackgroundPolicyTests
         Assert.False(policy.Frame(false, 0.02).Draw);
         Assert.True(policy.Frame(false, 0.03, mustDraw: true).Draw);
         Assert.False(policy.Frame(false, 0.05).Draw);
-        Assert.True(policy.Frame(false, 0.14).Draw);
+        Assert.False(policy.Frame(false, 0.14).Draw);
+        Assert.True(policy.Frame(false, 0.21).Draw);
     }
 }
