@@ -181,6 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ulong KeyOfStill(DirectionalLight? light)
     {
         var l = light ?? DefaultLight;
+        var direction = light?.Direction ?? DirectionalLight.DefaultDirection;
         Span<float> values =
         [
             ViewProjection.M11, ViewProjection.M12, ViewProjection.M13, ViewProjection.M14,
@@ -188,7 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ViewProjection.M31, ViewProjection.M32, ViewProjection.M33, ViewProjection.M34,
             ViewProjection.M41, ViewProjection.M42, ViewProjection.M43, ViewProjection.M44,
             EyePosition.X, EyePosition.Y, EyePosition.Z, preparedWidth, preparedHeight,
-            l.Direction.X, l.Direction.Y, l.Direction.Z, l.Color.R, l.Color.G, l.Color.B, l.Intensity,
+            direction.X, direction.Y, direction.Z, l.Color.R, l.Color.G, l.Color.B, l.Intensity,
             l.SkyAmbient.R, l.SkyAmbient.G, l.SkyAmbient.B, l.GroundAmbient.R, l.GroundAmbient.G, l.GroundAmbient.B,
             l.RimStrength, l.ShadowPlaneHeight, Background.R, Background.G, Background.B, settled.Builds,
         ];

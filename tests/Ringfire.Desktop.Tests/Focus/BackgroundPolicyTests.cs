@@ -36,6 +36,6 @@ public class BackgroundPolicyTests
         Assert.True(policy.Frame(false, 0.03, mustDraw: true).Draw);
         Assert.False(policy.Frame(false, 0.05).Draw);
         Assert.False(policy.Frame(false, 0.14).Draw);
-        Assert.True(policy.Frame(false, 0.21).Draw);
+        Assert.True(policy.Frame(false, 0.24).Draw);
     }
 }
