@@ -84,6 +84,8 @@ public sealed class DesktopHost
     /// <summary>The default edge smoothing, which draws again only what changed; null when another way is in use.</summary>
     internal Rendering.RetainedSmoothing? Smoothing => window.Smoothing;
 
+    internal Rendering.WindowPicture Kept => window.Kept;
+
     /// <summary>Opens the window, runs the world until the window closes or the frame limit, and returns an exit code (2: no window could be opened).</summary>
     public static int Run(World world, DesktopHostOptions options) => new DesktopHost(world, options).Run();
 

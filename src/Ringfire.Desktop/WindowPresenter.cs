@@ -26,6 +26,7 @@ public sealed class WindowPresenter : IPresenter
     private UiRenderer? ui;
     private ISceneTarget? sceneTarget;
     private Rendering.RetainedSmoothing? retained;
+    private readonly Rendering.WindowPicture kept = new();
     private int framesDrawn;
 
     public WindowPresenter(DesktopHostOptions options)
@@ -139,11 +140,12 @@ public sealed class WindowPresenter : IPresenter
             // that frame is shown once the window's own buffer is about to be drawn into.
             retained.Update(scene!, world, world.ScreenWidth, world.ScreenHeight);
             FrameEnd.ShowDue();
-            retained.Show();
+            kept.Draw(retained, scene!, ui!, world, world.ScreenWidth, world.ScreenHeight);
         }
         else
         {
             if (plain) retained?.Forget();
+            if (plain) kept.Forget();
             var target = plain ? null : sceneTarget;
             target?.Begin(world.ScreenWidth, world.ScreenHeight);
             if (Rlgl.GetActiveFramebuffer() == 0) FrameEnd.ShowDue();
@@ -151,9 +153,9 @@ public sealed class WindowPresenter : IPresenter
             scene.End3D();
             FrameEnd.ShowDue();
             target?.End(world.ScreenWidth, world.ScreenHeight);
+            scene.DrawLabels(world.ScreenWidth, world.ScreenHeight);
+            ui!.Draw(world.Ui);
         }
-        scene!.DrawLabels(world.ScreenWidth, world.ScreenHeight);
-        ui!.Draw(world.Ui);
         (LastShapes, LastParticles, LastWidgets) = (scene!.DrawnShapes, scene.DrawnParticles, ui!.DrawnWidgets);
         (LastWidth, LastHeight) = (world.ScreenWidth, world.ScreenHeight);
 
@@ -188,6 +190,7 @@ public sealed class WindowPresenter : IPresenter
         sceneTarget = null;
         // Kept, disposed, for its counters.
         retained?.Dispose();
+        kept.Dispose();
         scene?.Dispose();
         text?.Dispose();
         (ui, scene, text) = (null, null, null);
@@ -235,6 +238,7 @@ public sealed class WindowPresenter : IPresenter
         if (smoothing is not null)
         {
             smoothing.RedrawAll = options.RedrawAll;
+            kept.RedrawAll = options.RedrawAll;
             return null;
         }
         Warn($"Edges are drawn unsmoothed: {missing}.");
@@ -243,6 +247,9 @@ public sealed class WindowPresenter : IPresenter
 
     /// <summary>The default smoothing, when it is in use (for tests and statistics).</summary>
     internal Rendering.RetainedSmoothing? Smoothing => retained;
+
+    /// <summary>The window kept as a picture between frames (for tests and statistics).</summary>
+    internal Rendering.WindowPicture Kept => kept;
 
     // A window asked larger than the screen is shrunk, shape kept, so its button row shows. The
     // size asked is the one fitted: the window system may already have cut the window to the

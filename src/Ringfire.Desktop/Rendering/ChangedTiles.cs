@@ -73,6 +73,15 @@ internal sealed class ChangedTiles
 
     public bool IsChanged(int column, int row) => changed[row * columns + column];
 
+    /// <summary>After <see cref="End"/>: the tiles a rectangle touches count as changed too.</summary>
+    public void MarkChanged(PixelRect r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        int c1 = Math.Min(columns - 1, (r.Right - 1) / TileSize), r1 = Math.Min(rows - 1, (r.Bottom - 1) / TileSize);
+        for (int row = Math.Max(0, r.Y / TileSize); row <= r1; row++)
+            for (int c = Math.Max(0, r.X / TileSize); c <= c1; c++) changed[row * columns + c] = true;
+    }
+
     /// <summary>The changed tiles as at most <paramref name="most"/> rectangles (pixels, rows from the top) that cover them all.</summary>
     public void Regions(int most, List<PixelRect> into) => regions.Cover(changed, columns, rows, TileSize, width, height, most, into);
 }

@@ -137,10 +137,13 @@ internal sealed unsafe class EdgeSmoothingShader : IDisposable
     }
 
     /// <summary>The picture as it is, opaque.</summary>
-    public void DrawPlain(Texture2D picture)
+    public void DrawPlain(Texture2D picture) => DrawPlain(picture, 0, 0, picture.Width, picture.Height);
+
+    /// <summary>One rectangle of the picture as it is, opaque, drawn where it lies.</summary>
+    public void DrawPlain(Texture2D picture, int x, int y, int width, int height)
     {
         Raylib.SetShaderValue(copy, copyTexelLoc, new Vector2(1f / picture.Width, 1f / picture.Height), ShaderUniformDataType.Vec2);
-        Copy(picture, copy, 0, 0, picture.Width, picture.Height);
+        Copy(picture, copy, x, y, width, height);
     }
 
     private static void Copy(Texture2D picture, Shader through, int x, int y, int width, int height)

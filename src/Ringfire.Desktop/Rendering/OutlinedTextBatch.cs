@@ -78,20 +78,36 @@ internal sealed class OutlinedTextBatch : IDisposable
     /// <summary>Draws what was added over the screen and starts afresh.</summary>
     public void Draw(int width, int height)
     {
-        if (stream.IndexCount > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            stream.Upload();
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableBackfaceCulling();
-            shader.Begin(atlas.Texture, width, height);
-            stream.Draw();
-            shader.End();
-            Rlgl.EnableBackfaceCulling();
-        }
+        Render(width, height);
+        Clear();
+    }
+
+    /// <summary>Draws what was added over the screen, kept to be drawn again (into another part of it) until <see cref="Clear"/>.</summary>
+    public void Render(int width, int height)
+    {
+        if (stream.IndexCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        if (!uploaded) stream.Upload();
+        uploaded = true;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        shader.Begin(atlas.Texture, width, height);
+        stream.Draw();
+        shader.End();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Clear()
+    {
         stream.Clear();
         Glyphs = 0;
+        uploaded = false;
     }
+
+    private bool uploaded;
+
+    /// <summary>Folds what <see cref="Render"/> would draw into <paramref name="tiles"/>.</summary>
+    public void Fold(ChangedTiles tiles) => ScreenFootprint.FoldFlat(stream, 7, tiles);
 
     public void Dispose()
     {

@@ -21,7 +21,9 @@ internal sealed class RetainedSmoothing : IDisposable
 
     private readonly EdgeSmoothingShader pass = new();
     private readonly ChangedTiles tiles = new();
+    private readonly ChangedTiles stillTiles = new();
     private readonly List<PixelRect> regions = new();
+    private readonly List<PixelRect> stillRegions = new();
     private RenderTexture2D still, picture, smoothed;
     private ulong stillKey;
     private bool whole = true;
@@ -65,21 +67,41 @@ internal sealed class RetainedSmoothing : IDisposable
         if (width <= 0 || height <= 0) return;
         Fit(width, height);
         scene.Prepare(world, width, height);
+        stillTiles.Begin(width, height);
+        scene.FoldStill(stillTiles);
         tiles.Begin(width, height);
         scene.FoldMoving(tiles);
         bool all = whole || RedrawAll || scene.StillKey != stillKey;
-        if (all) tiles.ChangeAll();
+        if (all)
+        {
+            tiles.ChangeAll();
+            stillTiles.ChangeAll();
+        }
+        bool stillChanged = stillTiles.End();
         bool any = tiles.End();
         regions.Clear();
+        stillRegions.Clear();
+        if (!all && stillChanged)
+        {
+            // Baked shapes that changed (a piece that came to rest, or was picked up): the still
+            // layer is drawn again there, and everything over it.
+            stillTiles.Regions(MostRegions, stillRegions);
+            foreach (var r in stillRegions) tiles.MarkChanged(r);
+            any = true;
+        }
         if (all) regions.Add(new PixelRect(0, 0, width, height));
         else if (any) tiles.Regions(MostRegions, regions);
         (stillKey, whole) = (scene.StillKey, false);
         (RegionsRedrawn, PixelsRedrawn) = (regions.Count, 0);
+        DrewWhole = all;
+        changedAround.Clear();
+        foreach (var r in regions) changedAround.Add(all ? r : r.Grown(EdgeSmoothingShader.Reach, width, height));
         Frames++;
         if (all) WholeFrames++;
         if (regions.Count == 0) return;
 
         if (all) DrawStill(scene);
+        if (stillRegions.Count > 0) RedrawStill(scene, stillRegions, height);
         Raylib.BeginTextureMode(picture);
         foreach (var r in regions)
         {
@@ -96,16 +118,25 @@ internal sealed class RetainedSmoothing : IDisposable
         Raylib.EndTextureMode();
 
         Raylib.BeginTextureMode(smoothed);
-        foreach (var r in regions)
-        {
-            var around = r.Grown(EdgeSmoothingShader.Reach, width, height);
-            pass.Draw(picture.Texture, around.X, around.Y, around.Width, around.Height);
-        }
+        foreach (var around in changedAround) pass.Draw(picture.Texture, around.X, around.Y, around.Width, around.Height);
         Raylib.EndTextureMode();
     }
 
     /// <summary>Shows the smoothed scene in the window (or whatever is being drawn into).</summary>
     public void Show() => pass.DrawPlain(smoothed.Texture);
+
+    /// <summary>Shows one rectangle of the smoothed scene where it lies.</summary>
+    public void Show(PixelRect r) => pass.DrawPlain(smoothed.Texture, r.X, r.Y, r.Width, r.Height);
+
+    /// <summary>Where the smoothed scene changed in the last <see cref="Update"/>; the whole of it when <see cref="DrewWhole"/>.</summary>
+    public IReadOnlyList<PixelRect> Changed => changedAround;
+
+    public bool DrewWhole { get; private set; }
+
+    /// <summary>The pass the pictures are shown through.</summary>
+    public EdgeSmoothingShader Pass => pass;
+
+    private readonly List<PixelRect> changedAround = new();
 
     // The background and the baked shapes, kept as the still layer with their depth.
     private void DrawStill(SceneRenderer scene)
@@ -116,6 +147,23 @@ internal sealed class RetainedSmoothing : IDisposable
         scene.End3D();
         Raylib.EndTextureMode();
         GlFramebuffers.Blit(picture.Id, still.Id, 0, 0, picture.Texture.Width, picture.Texture.Height, GlFramebuffers.ColorBufferBit | GlFramebuffers.DepthBufferBit);
+    }
+
+    // The still layer drawn again inside a few rectangles.
+    private void RedrawStill(SceneRenderer scene, List<PixelRect> within, int height)
+    {
+        Raylib.BeginTextureMode(still);
+        foreach (var r in within)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X, height - r.Bottom, r.Width, r.Height);
+            Raylib.ClearBackground(scene.Background);
+            scene.DrawStill();
+            scene.End3D();
+            Rlgl.DisableScissorTest();
+        }
+        Raylib.EndTextureMode();
     }
 
     // The still layer back into one rectangle of the scene, colour and depth.

@@ -83,8 +83,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public Color Background { get; private set; }
 
     /// <summary>
-    /// Changes when what <see cref="DrawStill"/> draws may have changed, or how anything is
-    /// placed on screen: the view, the picture's size, the light, the background, the baked shapes.
+    /// Changes when how anything is placed on screen or lit changes: the view, the picture's
+    /// size, the light, the background. The baked shapes themselves are folded by <see cref="FoldStill"/>.
     /// </summary>
     public ulong StillKey { get; private set; }
 
@@ -150,6 +150,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSeeThrough();
     }
 
+    /// <summary>Folds what <see cref="DrawStill"/> draws into <paramref name="tiles"/>.</summary>
+    public void FoldStill(ChangedTiles tiles)
+    {
+        if (prepared) settled.Fold(tiles, ViewProjection, preparedWidth, preparedHeight);
+    }
+
     /// <summary>Folds what <see cref="DrawMoving"/> draws into <paramref name="tiles"/>.</summary>
     public void FoldMoving(ChangedTiles tiles)
     {
@@ -191,7 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EyePosition.X, EyePosition.Y, EyePosition.Z, preparedWidth, preparedHeight,
             direction.X, direction.Y, direction.Z, l.Color.R, l.Color.G, l.Color.B, l.Intensity,
             l.SkyAmbient.R, l.SkyAmbient.G, l.SkyAmbient.B, l.GroundAmbient.R, l.GroundAmbient.G, l.GroundAmbient.B,
-            l.RimStrength, l.ShadowPlaneHeight, Background.R, Background.G, Background.B, settled.Builds,
+            l.RimStrength, l.ShadowPlaneHeight, Background.R, Background.G, Background.B,
         ];
         return ScreenFootprint.Hash(System.Runtime.InteropServices.MemoryMarshal.AsBytes(values), light is null ? 1UL : 2UL);
     }
@@ -322,6 +328,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The world-space labels, over whatever is drawn by then.</summary>
     public void DrawLabels(int width, int height)
     {
+        LayOutLabels(width, height);
+        labelText.Draw(width, height);
+    }
+
+    /// <summary>True when the labels are drawn through one batch that <see cref="FoldLabels"/> can read.</summary>
+    public bool LabelsFoldable => labelText.IsValid;
+
+    /// <summary>Folds what <see cref="RenderLabels"/> draws into <paramref name="tiles"/>.</summary>
+    public void FoldLabels(ChangedTiles tiles) => labelText.Fold(tiles);
+
+    /// <summary>Draws the labels laid out by <see cref="LayOutLabels"/>; again, into another part of the window, until the next lay-out.</summary>
+    public void RenderLabels(int width, int height) => labelText.Render(width, height);
+
+    /// <summary>Places this frame's world-space labels, drawn by <see cref="RenderLabels"/> (or drawn at once without the batch).</summary>
+    public void LayOutLabels(int width, int height)
+    {
+        labelText.Clear();
         labels.Clear();
         var list = snapshot.Labels;
         for (int i = 0; i < list.Count; i++)
@@ -363,7 +386,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (labelText.IsValid) labelText.Add(item.Label.Text, topLeft, item.Pixels, TextRenderer.Spacing(item.Pixels), c.ToColor(), outline);
             else text.Draw(item.Label.Text, topLeft, item.Pixels, c.ToColor(), outline);
         }
-        labelText.Draw(width, height);
     }
 
     // Touching a shown label at all (a small gap kept between numbers).

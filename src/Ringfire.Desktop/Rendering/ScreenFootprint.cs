@@ -27,6 +27,28 @@ internal static class ScreenFootprint
         }
     }
 
+    /// <summary>The same for corners already placed in pixels (rows from the top).</summary>
+    public static void FoldFlat<T>(VertexStream<T> stream, ulong salt, ChangedTiles tiles)
+        where T : unmanaged, IVertex
+    {
+        for (int c = 0; c < stream.ChunksUsed; c++)
+        {
+            var chunk = stream.Chunk(c);
+            for (int i = 0; i < chunk.ItemCount; i++)
+            {
+                var corners = chunk.Item(i);
+                if (corners.IsEmpty) continue;
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                foreach (ref readonly var v in corners)
+                {
+                    var p = v.Where;
+                    (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+                }
+                tiles.Add(x0 - 1f, y0 - 1f, x1 + 1f, y1 + 1f, Hash(MemoryMarshal.AsBytes(corners), salt));
+            }
+        }
+    }
+
     /// <summary>The pixels (rows from the top) the corners span; the whole picture when one lies behind the eye.</summary>
     public static (float X0, float Y0, float X1, float Y1) Bounds<T>(ReadOnlySpan<T> corners, in Matrix4x4 viewProjection, int width, int height)
         where T : unmanaged, IVertex

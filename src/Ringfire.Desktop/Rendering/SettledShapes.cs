@@ -104,6 +104,8 @@ internal sealed class SettledShapes : IDisposable
 
     public void Draw() => batch.Draw();
 
+    public void Fold(ChangedTiles tiles, in Matrix4x4 viewProjection, int width, int height) => batch.Fold(tiles, viewProjection, 3, width, height);
+
     // Drops what was not seen this frame (destroyed, hidden, see-through now).
     private void Forget()
     {

@@ -23,11 +23,39 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<Graphic> graphics = new(256);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly string assetsPath;
+    private readonly RaylibUiPainter drawing;
+    private readonly UiFootprint noting;
+    private IUiPainter paint;
 
     public UiRenderer(TextRenderer text, string assetsPath)
     {
         this.text = text;
         this.assetsPath = assetsPath;
+        drawing = new RaylibUiPainter(text);
+        noting = new UiFootprint(text);
+        paint = drawing;
+    }
+
+    /// <summary>Draws into one part of the window only (clips are cut to it), or null for all of it.</summary>
+    public PixelRect? Within
+    {
+        get => drawing.Within;
+        set => drawing.Within = value;
+    }
+
+    /// <summary>Notes into <paramref name="tiles"/> what <see cref="Draw"/> would draw, drawing nothing.</summary>
+    public void Fold(UiSystem ui, ChangedTiles tiles)
+    {
+        noting.Begin(tiles);
+        paint = noting;
+        try
+        {
+            Draw(ui);
+        }
+        finally
+        {
+            paint = drawing;
+        }
     }
 
     /// <summary>Widgets drawn in the last frame.</summary>
@@ -60,7 +88,7 @@ internal sealed class UiRenderer : IDisposable
             if (clip is { } c)
             {
                 if (c.Width <= 0f || c.Height <= 0f) continue;
-                Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                paint.Clip((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
             }
             switch (g)
             {
@@ -68,7 +96,7 @@ internal sealed class UiRenderer : IDisposable
                 case Image image: DrawImage(image, rect, alpha, WidgetScale(g, scale)); break;
                 case Label label: DrawLabel(label, rect, alpha, WidgetScale(g, scale)); break;
             }
-            if (clip is not null) Raylib.EndScissorMode();
+            if (clip is not null) paint.EndClip();
             DrawnWidgets++;
         }
     }
@@ -97,12 +125,12 @@ internal sealed class UiRenderer : IDisposable
         if (sprite?.ImagePath is { } path && Texture(path) is { } tex)
         {
             var src = new Rectangle(0, 0, tex.Width, tex.Height);
-            Raylib.DrawTexturePro(tex, src, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, ToDraw(color));
+            paint.Picture(tex, src, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToDraw(color));
             return;
         }
         if (sprite is null)
         {
-            Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToDraw(color));
+            paint.Rectangle(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToDraw(color));
             return;
         }
         Panel(rect, color, scale, state.Pressed);
@@ -118,7 +146,7 @@ internal sealed class UiRenderer : IDisposable
 
     // A band round the rectangle's centre: the filled part ends at the top, so that as it empties
     // the gap sweeps clockwise from there like a clock's hand.
-    private static void Ring(UiRect rect, float width, float amount, UiColor color)
+    private void Ring(UiRect rect, float width, float amount, UiColor color)
     {
         if (amount <= 0f) return;
         float outer = MathF.Min(rect.Width, rect.Height) / 2f;
@@ -126,34 +154,34 @@ internal sealed class UiRenderer : IDisposable
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         // About one segment per pixel of radius: a spark needs a dozen, a big ring 64.
         int segments = System.Math.Max(4, (int)(System.Math.Clamp(outer, 12f, 64f) * amount));
-        Raylib.DrawRing(centre, inner, outer, 270f - 360f * amount, 270f, segments, ToDraw(color));
+        paint.Ring(centre, inner, outer, 270f - 360f * amount, 270f, segments, ToDraw(color));
     }
 
-    private static void Polygon(UiRect rect, int sides, float rotation, UiColor color)
+    private void Polygon(UiRect rect, int sides, float rotation, UiColor color)
     {
         float radius = MathF.Min(rect.Width, rect.Height) / 2f;
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         // The library's first corner points right; a turn of -90 puts it at the top.
         float turn = rotation - 90f;
         var rim = new UiColor(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f, color.A);
-        Raylib.DrawPoly(centre, sides, radius, turn, ToDraw(rim));
-        Raylib.DrawPoly(centre, sides, radius * 0.78f, turn, ToDraw(color));
+        paint.Polygon(centre, sides, radius, turn, ToDraw(rim));
+        paint.Polygon(centre, sides, radius * 0.78f, turn, ToDraw(color));
     }
 
     // A rounded panel with a darker lip under it; pressed, it sits down on the lip.
-    private static void Panel(UiRect rect, UiColor color, float scale, bool pressed)
+    private void Panel(UiRect rect, UiColor color, float scale, bool pressed)
     {
         float lip = MathF.Max(2f, 10f * scale);
         float roundness = 0.45f;
         const int segments = 8;
         var body = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height - lip);
         var dark = new UiColor(color.R * 0.62f, color.G * 0.62f, color.B * 0.62f, color.A);
-        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + lip, rect.Width, rect.Height - lip), roundness, segments, ToDraw(dark));
+        paint.Rounded(new Rectangle(rect.X, rect.Y + lip, rect.Width, rect.Height - lip), roundness, segments, ToDraw(dark));
         if (pressed) body.Y += lip * 0.7f;
-        Raylib.DrawRectangleRounded(body, roundness, segments, ToDraw(color));
+        paint.Rounded(body, roundness, segments, ToDraw(color));
         // A soft highlight on the upper half.
         var hi = new Rectangle(body.X + body.Width * 0.06f, body.Y + body.Height * 0.08f, body.Width * 0.88f, body.Height * 0.36f);
-        Raylib.DrawRectangleRounded(hi, 0.8f, segments, new DrawColor((byte)255, (byte)255, (byte)255, UiColor.ToByte(0.18f * color.A)));
+        paint.Rounded(hi, 0.8f, segments, new DrawColor((byte)255, (byte)255, (byte)255, UiColor.ToByte(0.18f * color.A)));
     }
 
     private void DrawLabel(Label label, UiRect rect, float alpha, float scale)
@@ -186,7 +214,7 @@ internal sealed class UiRenderer : IDisposable
                 }
                 if (parts[p].Length == 0) continue;
                 float lh = lines.Heights[line];
-                text.Draw(parts[p], new Vector2(x, y + (lh - size)), size, ToDraw(c), outline);
+                paint.Text(parts[p], new Vector2(x, y + (lh - size)), size, ToDraw(c), outline);
                 x += text.Measure(parts[p], size).X;
             }
         }

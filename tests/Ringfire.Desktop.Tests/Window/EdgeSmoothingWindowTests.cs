@@ -53,21 +53,26 @@ public class EdgeSmoothingWindowTests
         var (width, height, smoothed) = PngColors.Pixels(Shoot(temp, "on", smoothEdges: true, antialias: false));
         var (_, _, plain) = PngColors.Pixels(Shoot(temp, "off", smoothEdges: false, antialias: false));
 
-        // The money box's digits and the ADD button's text, inside their opaque panels.
-        int hud = Differing(smoothed, plain, width, (200, 22, 160, 30)) + Differing(smoothed, plain, width, (30, 845, 90, 70));
-        int field = Differing(smoothed, plain, width, (0, 300, width, 420));
+        // The money box's digits and the ADD button's text, inside their opaque panels: as sharp,
+        // though blended into the kept window picture a level may round the other way.
+        int hud = Differing(smoothed, plain, width, (200, 22, 160, 30), 2) + Differing(smoothed, plain, width, (30, 845, 90, 70), 2);
+        int field = Differing(smoothed, plain, width, (0, 300, width, 420), 0);
 
         Assert.Equal(540 * 960, width * height);
         Assert.Equal(0, hud);
         Assert.True(field > 500, $"only {field} pixels of the field differ: the pass did not run");
     }
 
-    private static int Differing((byte, byte, byte)[] a, (byte, byte, byte)[] b, int width, (int X, int Y, int W, int H) box)
+    // Pixels of a box in which some channel differs by more than the tolerance.
+    private static int Differing((byte, byte, byte)[] a, (byte, byte, byte)[] b, int width, (int X, int Y, int W, int H) box, int tolerance)
     {
         int n = 0;
         for (int y = box.Y; y < box.Y + box.H; y++)
             for (int x = box.X; x < box.X + box.W; x++)
-                if (a[y * width + x] != b[y * width + x]) n++;
+            {
+                var (p, q) = (a[y * width + x], b[y * width + x]);
+                if (Math.Abs(p.Item1 - q.Item1) > tolerance || Math.Abs(p.Item2 - q.Item2) > tolerance || Math.Abs(p.Item3 - q.Item3) > tolerance) n++;
+            }
         return n;
     }
 

@@ -12,9 +12,10 @@ using Xunit.Abstractions;
 namespace Ringfire.Desktop.Tests.Window;
 
 /// <summary>
-/// The smoothed scene drawn again only where something changed shows, frame for frame, the
-/// picture a whole redraw shows: a busy game (full rings, the bot buying and tapping, monster
-/// attacks shaking the camera, coins and pieces flying) pictured every few frames both ways.
+/// The window drawn again only where something changed (the smoothed scene, the labels, the
+/// UI) shows, frame for frame, the picture a whole redraw shows: a busy game (full rings, the
+/// bot buying and tapping, monster attacks shaking the camera, coins, pieces and damage numbers
+/// flying, buttons greying and lighting) pictured every few frames both ways.
 /// </summary>
 public class RetainedSmoothingWindowTests(ITestOutputHelper output)
 {
@@ -78,6 +79,11 @@ public class RetainedSmoothingWindowTests(ITestOutputHelper output)
         Assert.Equal(smoothing.Frames, whole.Smoothing!.WholeFrames);
         Assert.True(smoothing.WholeFrames < smoothing.Frames / 2, $"{smoothing.WholeFrames} of {smoothing.Frames} frames drawn whole");
         Assert.True(share < 0.6, $"{share:P1} of the pixels drawn again: nothing was kept");
+        var kept = retained.Kept;
+        double keptShare = kept.TotalPixelsRedrawn / ((double)kept.Frames * retained.LastWidth * retained.LastHeight);
+        output.WriteLine($"window: {kept.WholeFrames} of {kept.Frames} frames drawn whole, {keptShare:P1} of the pixels drawn again");
+        Assert.Equal(kept.Frames, whole.Kept.WholeFrames);
+        Assert.True(keptShare < 0.8, $"{keptShare:P1} of the window drawn again: nothing was kept");
 
         var names = Directory.GetFiles(wholeShots).Select(Path.GetFileName).Order().ToList();
         Assert.Equal(Frames / Every, names.Count);
