@@ -26,7 +26,7 @@ internal sealed class RetainedSmoothing : IDisposable
     private readonly List<PixelRect> stillRegions = new();
     private RenderTexture2D still, picture, smoothed;
     private ulong stillKey;
-    private bool whole = true;
+    private bool whole = true, viewMovedBefore, drewRough;
 
     private RetainedSmoothing()
     {
@@ -71,7 +71,13 @@ internal sealed class RetainedSmoothing : IDisposable
         scene.FoldStill(stillTiles);
         tiles.Begin(width, height);
         scene.FoldMoving(tiles);
-        bool all = whole || RedrawAll || scene.StillKey != stillKey;
+        bool viewMoved = scene.StillKey != stillKey;
+        // A view that keeps moving (a shake, a zoom) changes every pixel every frame: its frames are
+        // drawn whole without the edge pass, which a moving picture does not show, and without
+        // keeping a still layer that would not last; the first frame at rest is smoothed whole.
+        bool rough = viewMoved && viewMovedBefore;
+        bool all = whole || RedrawAll || viewMoved || drewRough;
+        (viewMovedBefore, drewRough) = (viewMoved, rough);
         if (all)
         {
             tiles.ChangeAll();
@@ -99,6 +105,11 @@ internal sealed class RetainedSmoothing : IDisposable
         Frames++;
         if (all) WholeFrames++;
         if (regions.Count == 0) return;
+        if (rough)
+        {
+            DrawRough(scene);
+            return;
+        }
 
         if (all) DrawStill(scene);
         if (stillRegions.Count > 0) RedrawStill(scene, stillRegions, height);
@@ -137,6 +148,27 @@ internal sealed class RetainedSmoothing : IDisposable
     public EdgeSmoothingShader Pass => pass;
 
     private readonly List<PixelRect> changedAround = new();
+
+    // All of the scene at once, shown as it is.
+    private void DrawRough(SceneRenderer scene)
+    {
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(scene.Background);
+        scene.DrawStill();
+        scene.End3D();
+        scene.DrawMoving();
+        scene.End3D();
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(smoothed);
+        pass.DrawPlain(picture.Texture);
+        Raylib.EndTextureMode();
+        PixelsRedrawn = (long)picture.Texture.Width * picture.Texture.Height;
+        TotalPixelsRedrawn += PixelsRedrawn;
+        RoughFrames++;
+    }
+
+    /// <summary>Frames of a moving view, drawn whole without the edge pass.</summary>
+    public long RoughFrames { get; private set; }
 
     // The background and the baked shapes, kept as the still layer with their depth.
     private void DrawStill(SceneRenderer scene)

@@ -75,7 +75,8 @@ public class RetainedSmoothingWindowTests(ITestOutputHelper output)
         var smoothing = retained.Smoothing;
         Assert.NotNull(smoothing);
         double share = smoothing.TotalPixelsRedrawn / ((double)smoothing.Frames * retained.LastWidth * retained.LastHeight);
-        output.WriteLine($"{smoothing.Frames} frames, {smoothing.WholeFrames} drawn whole, {share:P1} of the pixels drawn again");
+        output.WriteLine($"{smoothing.Frames} frames, {smoothing.WholeFrames} drawn whole ({smoothing.RoughFrames} of a moving view, unsmoothed), {share:P1} of the pixels drawn again");
+        Assert.True(smoothing.RoughFrames > 0, "no frame of a moving view: the run saw no camera shake");
         Assert.Equal(smoothing.Frames, whole.Smoothing!.WholeFrames);
         Assert.True(smoothing.WholeFrames < smoothing.Frames / 2, $"{smoothing.WholeFrames} of {smoothing.Frames} frames drawn whole");
         Assert.True(share < 0.6, $"{share:P1} of the pixels drawn again: nothing was kept");
