@@ -73,6 +73,33 @@ internal sealed class ChangedTiles
 
     public bool IsChanged(int column, int row) => changed[row * columns + column];
 
+    /// <summary>Which tiles changed, row by row (read only).</summary>
+    public bool[] Marks => changed;
+
+    /// <summary>The changed tiles and those within <paramref name="by"/> tiles of one, into <paramref name="into"/> (of the same length).</summary>
+    public void Dilate(int by, bool[] into)
+    {
+        Array.Clear(into);
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                if (!changed[r * columns + c]) continue;
+                for (int rr = Math.Max(0, r - by); rr <= Math.Min(rows - 1, r + by); rr++)
+                    for (int cc = Math.Max(0, c - by); cc <= Math.Min(columns - 1, c + by); cc++) into[rr * columns + cc] = true;
+            }
+    }
+
+    /// <summary>Tiles marked changed.</summary>
+    public int ChangedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (bool c in changed) n += c ? 1 : 0;
+            return n;
+        }
+    }
+
     /// <summary>After <see cref="End"/>: the tiles a rectangle touches count as changed too.</summary>
     public void MarkChanged(PixelRect r)
     {

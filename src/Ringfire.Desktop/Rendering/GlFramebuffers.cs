@@ -20,6 +20,8 @@ internal static unsafe class GlFramebuffers
     private static delegate* unmanaged<int, int> checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
     private static delegate* unmanaged<int, int*, void> getIntegerv;
+    private static delegate* unmanaged<double, void> clearDepth;
+    private static delegate* unmanaged<int, void> clear;
 
     /// <summary>Resolves the calls for the current context (after each window opens); false (with the reason) when one is missing.</summary>
     public static bool Load(out string? missing)
@@ -49,6 +51,8 @@ internal static unsafe class GlFramebuffers
         checkFramebufferStatus = (delegate* unmanaged<int, int>)Get("glCheckFramebufferStatus");
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get("glBlitFramebuffer");
         getIntegerv = (delegate* unmanaged<int, int*, void>)Get("glGetIntegerv");
+        clearDepth = (delegate* unmanaged<double, void>)Get("glClearDepth");
+        clear = (delegate* unmanaged<int, void>)Get("glClear");
         missing = absent;
         return absent is null;
     }
@@ -90,6 +94,14 @@ internal static unsafe class GlFramebuffers
     }
 
     public static bool IsComplete() => checkFramebufferStatus(Framebuffer) == Complete;
+
+    /// <summary>Sets the bound framebuffer's depth to the nearest inside the scissor's rectangle: nothing drawn there passes the depth test.</summary>
+    public static void ClearDepthToNearest()
+    {
+        clearDepth(0.0);
+        clear(DepthBufferBit);
+        clearDepth(1.0);
+    }
 
     /// <summary>Copies the buffers in <paramref name="mask"/> of one rectangle (GL's rows, from the bottom) between two framebuffers of one size.</summary>
     public static void Blit(uint from, uint to, int x, int y, int width, int height, int mask)

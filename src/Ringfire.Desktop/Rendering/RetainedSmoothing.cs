@@ -24,6 +24,10 @@ internal sealed class RetainedSmoothing : IDisposable
     private readonly ChangedTiles stillTiles = new();
     private readonly List<PixelRect> regions = new();
     private readonly List<PixelRect> stillRegions = new();
+    private readonly List<PixelRect> exact = new();
+    private readonly List<PixelRect> kept = new();
+    private readonly TileRuns runs = new();
+    private bool[] around = [];
     private RenderTexture2D still, picture, smoothed;
     private ulong stillKey;
     private bool whole = true, viewMovedBefore, drewRough;
@@ -57,6 +61,9 @@ internal sealed class RetainedSmoothing : IDisposable
     public long WholeFrames { get; private set; }
 
     public long TotalPixelsRedrawn { get; private set; }
+
+    /// <summary>Tiles changed over the frames not drawn whole.</summary>
+    public long TotalTilesChanged { get; private set; }
 
     /// <summary>The next frame is drawn whole (after frames that were drawn another way).</summary>
     public void Forget() => whole = true;
@@ -101,9 +108,17 @@ internal sealed class RetainedSmoothing : IDisposable
         (RegionsRedrawn, PixelsRedrawn) = (regions.Count, 0);
         DrewWhole = all;
         changedAround.Clear();
-        foreach (var r in regions) changedAround.Add(all ? r : r.Grown(EdgeSmoothingShader.Reach, width, height));
+        if (all) changedAround.AddRange(regions);
+        else if (any)
+        {
+            // The pass runs over the changed tiles and as far around them as it reads.
+            if (around.Length != tiles.Marks.Length) around = new bool[tiles.Marks.Length];
+            tiles.Dilate((EdgeSmoothingShader.Reach + ChangedTiles.TileSize - 1) / ChangedTiles.TileSize, around);
+            runs.Cover(around, true, tiles.Columns, ChangedTiles.TileSize, width, height, (0, 0, tiles.Columns - 1, tiles.Rows - 1), changedAround);
+        }
         Frames++;
         if (all) WholeFrames++;
+        else TotalTilesChanged += tiles.ChangedCount;
         if (regions.Count == 0) return;
         if (rough)
         {
@@ -114,11 +129,31 @@ internal sealed class RetainedSmoothing : IDisposable
         if (all) DrawStill(scene);
         if (stillRegions.Count > 0) RedrawStill(scene, stillRegions, height);
         Raylib.BeginTextureMode(picture);
+        if (!all)
+        {
+            // The still layer back into exactly the changed tiles; the unchanged tiles inside each
+            // rectangle drawn below get the nearest depth, so nothing is drawn over them twice.
+            runs.Cover(tiles.Marks, true, tiles.Columns, ChangedTiles.TileSize, width, height, (0, 0, tiles.Columns - 1, tiles.Rows - 1), exact);
+            foreach (var r in exact)
+            {
+                Restore(r, height);
+                PixelsRedrawn += r.Area;
+            }
+            foreach (var r in regions)
+            {
+                int t = ChangedTiles.TileSize;
+                runs.Cover(tiles.Marks, false, tiles.Columns, t, width, height, (r.X / t, r.Y / t, (r.Right - 1) / t, (r.Bottom - 1) / t), kept);
+                foreach (var k in kept) KeepOut(k, height);
+            }
+            TotalPixelsRedrawn += PixelsRedrawn;
+        }
         foreach (var r in regions)
         {
-            PixelsRedrawn += r.Area;
-            TotalPixelsRedrawn += r.Area;
-            if (!all) Restore(r, height);
+            if (all)
+            {
+                PixelsRedrawn += r.Area;
+                TotalPixelsRedrawn += r.Area;
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(r.X, height - r.Bottom, r.Width, r.Height);
@@ -196,6 +231,16 @@ internal sealed class RetainedSmoothing : IDisposable
             Rlgl.DisableScissorTest();
         }
         Raylib.EndTextureMode();
+    }
+
+    // Nothing drawn inside the rectangle passes the depth test until the still layer comes back there.
+    private static void KeepOut(PixelRect r, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, height - r.Bottom, r.Width, r.Height);
+        GlFramebuffers.ClearDepthToNearest();
+        Rlgl.DisableScissorTest();
     }
 
     // The still layer back into one rectangle of the scene, colour and depth.

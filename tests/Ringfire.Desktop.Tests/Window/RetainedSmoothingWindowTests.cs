@@ -76,6 +76,8 @@ public class RetainedSmoothingWindowTests(ITestOutputHelper output)
         Assert.NotNull(smoothing);
         double share = smoothing.TotalPixelsRedrawn / ((double)smoothing.Frames * retained.LastWidth * retained.LastHeight);
         output.WriteLine($"{smoothing.Frames} frames, {smoothing.WholeFrames} drawn whole ({smoothing.RoughFrames} of a moving view, unsmoothed), {share:P1} of the pixels drawn again");
+        long partial = smoothing.Frames - smoothing.WholeFrames;
+        output.WriteLine($"frames drawn in part: {smoothing.TotalTilesChanged * 256.0 / (partial * retained.LastWidth * retained.LastHeight):P1} of the picture in changed tiles, {(smoothing.TotalPixelsRedrawn - smoothing.WholeFrames * (long)retained.LastWidth * retained.LastHeight) / (double)(partial * retained.LastWidth * retained.LastHeight):P1} drawn");
         Assert.True(smoothing.RoughFrames > 0, "no frame of a moving view: the run saw no camera shake");
         Assert.Equal(smoothing.Frames, whole.Smoothing!.WholeFrames);
         Assert.True(smoothing.WholeFrames < smoothing.Frames / 2, $"{smoothing.WholeFrames} of {smoothing.Frames} frames drawn whole");
