@@ -171,8 +171,13 @@ internal sealed class RetainedSmoothing : IDisposable
     /// <summary>Shows the smoothed scene in the window (or whatever is being drawn into).</summary>
     public void Show() => pass.DrawPlain(smoothed.Texture);
 
-    /// <summary>Shows one rectangle of the smoothed scene where it lies.</summary>
-    public void Show(PixelRect r) => pass.DrawPlain(smoothed.Texture, r.X, r.Y, r.Width, r.Height);
+    /// <summary>Copies one rectangle of the smoothed scene (rows from the top) into the same place of the framebuffer <paramref name="target"/> of its size, which stays bound.</summary>
+    public void CopyInto(uint target, PixelRect r, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFramebuffers.Blit(smoothed.Id, target, r.X, height - r.Bottom, r.Width, r.Height, GlFramebuffers.ColorBufferBit);
+        GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, target);
+    }
 
     /// <summary>Where the smoothed scene changed in the last <see cref="Update"/>; the whole of it when <see cref="DrewWhole"/>.</summary>
     public IReadOnlyList<PixelRect> Changed => changedAround;

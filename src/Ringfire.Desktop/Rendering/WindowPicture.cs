@@ -63,14 +63,16 @@ internal sealed class WindowPicture : IDisposable
         foreach (var r in regions)
         {
             TotalPixelsRedrawn += r.Area;
+            scene3d.CopyInto(picture.Id, r, height);
             ui.Within = r;
-            scene3d.Show(r);
             scene.RenderLabels(width, height);
             ui.Draw(world.Ui);
             ui.Within = null;
         }
         Raylib.EndTextureMode();
-        scene3d.Pass.DrawPlain(picture.Texture);
+        // Into the window as it is: a copy of the same pixels, the cheapest way a driver has.
+        Rlgl.DrawRenderBatchActive();
+        GlFramebuffers.Blit(picture.Id, 0, 0, 0, width, height, GlFramebuffers.ColorBufferBit);
     }
 
     private void Fit(int width, int height)
