@@ -5,9 +5,9 @@ namespace Ringfire.Desktop.Rendering;
 /// <summary>
 /// How many threads the software OpenGL driver draws with. Left to itself it takes one per core,
 /// and every thread it wakes costs: a frame that only redraws what changed is drawn with a
-/// fraction of the CPU by four threads that eleven spend on it, and still in time for 60 frames
+/// fraction of the CPU by three threads that eleven spend on it, and still in time for 60 frames
 /// a second at full load (the figures are in the performance notes). Half the cores, at most
-/// four, leaves the rest to the game's own thread, the display server and the sound. The driver
+/// three, leaves the rest to the game's own thread, the display server and the sound. The driver
 /// reads it when the first window is made; a value the user set is kept, and drivers that draw
 /// on a graphics card ignore it.
 /// <para>It is set by changing the process's environment, which is unsafe beside threads that
@@ -19,8 +19,8 @@ public static unsafe class DriverSettings
     /// <summary>The software driver's count of drawing threads.</summary>
     public const string DrawingThreads = "LP_NUM_THREADS";
 
-    /// <summary>Drawing threads for a machine of <paramref name="cores"/> cores: half of them, one to four.</summary>
-    public static int DrawingThreadsFor(int cores) => System.Math.Clamp(cores / 2, 1, 4);
+    /// <summary>Drawing threads for a machine of <paramref name="cores"/> cores: half of them, one to three.</summary>
+    public static int DrawingThreadsFor(int cores) => System.Math.Clamp(cores / 2, 1, 3);
 
     /// <summary>The value to set, or null to leave the driver be: when the user has set one (<paramref name="current"/>; empty counts as unset).</summary>
     public static string? Choose(string? current, int cores) =>

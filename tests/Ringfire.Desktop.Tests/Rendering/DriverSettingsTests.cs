@@ -8,15 +8,16 @@ public class DriverSettingsTests
     [InlineData(1, 1)]
     [InlineData(2, 1)]
     [InlineData(4, 2)]
-    [InlineData(8, 4)]
-    [InlineData(15, 4)]
-    [InlineData(64, 4)]
-    public void Half_the_cores_and_at_most_four_draw(int cores, int threads) =>
+    [InlineData(6, 3)]
+    [InlineData(8, 3)]
+    [InlineData(15, 3)]
+    [InlineData(64, 3)]
+    public void Half_the_cores_and_at_most_three_draw(int cores, int threads) =>
         Assert.Equal(threads, DriverSettings.DrawingThreadsFor(cores));
 
     [Theory]
-    [InlineData(null, "4")]
-    [InlineData("", "4")]
+    [InlineData(null, "3")]
+    [InlineData("", "3")]
     [InlineData("3", null)]
     [InlineData("0", null)]
     public void A_count_the_user_set_is_kept(string? current, string? chosen) =>
