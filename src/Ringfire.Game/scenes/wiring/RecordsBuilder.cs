@@ -52,10 +52,13 @@ public static class RecordsBuilder
         return label;
     }
 
-    /// <summary>A small line on a dark strip hanging under the hit-point bar, so it goes wherever the bar goes.</summary>
+    /// <summary>
+    /// A small line on a dark strip hanging under the hit-point bar, so it goes wherever the bar
+    /// goes: below the hit-point figure, which sits right under the bar on its own backing.
+    /// </summary>
     private static void Estimate(Hud hud)
     {
-        var strip = UiKit.Rect("BeatEstimate", hud.HpSlider, UiKit.BottomCentre, new Vector2(0f, -30f), new Vector2(480f, 40f));
+        var strip = UiKit.Rect("BeatEstimate", hud.HpSlider, UiKit.BottomCentre, new Vector2(0f, -88f), new Vector2(480f, 40f));
         UiKit.Panel(strip, UiKit.Hex(0x1B1E2B, 0.6f), raycastTarget: false);
         var label = UiKit.TextFill("BeatEstimateText", strip, "", 26f, Color.White);
         strip.SetActive(false);
