@@ -37,6 +37,9 @@ public sealed class DesktopHostOptions
     /// <summary>Smooths the scene's edges in one pass over the drawn picture; text and widgets stay sharp.</summary>
     public bool SmoothEdges { get; set; } = true;
 
+    /// <summary>Draws every frame as in front, whatever has the focus (for runs whose pictures are compared frame for frame).</summary>
+    public bool IgnoreFocus { get; set; }
+
     /// <summary>With <see cref="SmoothEdges"/>, draws the whole scene every frame instead of only what changed (to compare against, and to measure).</summary>
     public bool RedrawAll { get; set; }
 

@@ -204,7 +204,7 @@ public sealed class WindowPresenter : IPresenter
     private bool DrawsThisFrame(World world, bool lastFrame)
     {
         bool unseen = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-        bool inFront = Raylib.IsWindowFocused() && !unseen;
+        bool inFront = (options.IgnoreFocus || Raylib.IsWindowFocused()) && !unseen;
         bool mustDraw = lastFrame || world.PendingScreenshotCount > 0;
         var (draw, changed) = background.Frame(inFront, Raylib.GetTime(), mustDraw);
         if (unseen && !mustDraw) draw = false;

@@ -54,6 +54,9 @@ public class RetainedSmoothingWindowTests(ITestOutputHelper output)
             Clock = new FixedFrameClock(),
             InputOverride = bot,
             RedrawAll = redrawAll,
+            // Another window taking the focus would draw some frames of one run another way, and a
+            // moving view's frames are told from the frames drawn before them.
+            IgnoreFocus = true,
             Scene = AutoPlay.Around(w =>
             {
                 MainScene.Build(w);
@@ -78,9 +81,8 @@ public class RetainedSmoothingWindowTests(ITestOutputHelper output)
         output.WriteLine($"{smoothing.Frames} frames, {smoothing.WholeFrames} drawn whole ({smoothing.RoughFrames} of a moving view, unsmoothed), {share:P1} of the pixels drawn again");
         long partial = smoothing.Frames - smoothing.WholeFrames;
         output.WriteLine($"frames drawn in part: {smoothing.TotalTilesChanged * 256.0 / (partial * retained.LastWidth * retained.LastHeight):P1} of the picture in changed tiles, {(smoothing.TotalPixelsRedrawn - smoothing.WholeFrames * (long)retained.LastWidth * retained.LastHeight) / (double)(partial * retained.LastWidth * retained.LastHeight):P1} drawn");
-        Assert.True(smoothing.RoughFrames > 0 || smoothing.Frames < Frames, "no frame of a moving view: the run saw no camera shake");
-        // Every frame of the other run drawn through these pictures was drawn whole (a frame the window
-        // spent in the background, if the display gave the focus away, is drawn another way).
+        Assert.True(smoothing.RoughFrames > 0, "no frame of a moving view: the run saw no camera shake");
+        Assert.Equal(Frames, smoothing.Frames);
         Assert.Equal(whole.Smoothing!.Frames, whole.Smoothing.WholeFrames);
         Assert.True(smoothing.WholeFrames < smoothing.Frames / 2, $"{smoothing.WholeFrames} of {smoothing.Frames} frames drawn whole");
         Assert.True(share < 0.6, $"{share:P1} of the pixels drawn again: nothing was kept");
