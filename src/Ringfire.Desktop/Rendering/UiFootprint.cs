@@ -16,6 +16,19 @@ internal sealed class UiFootprint(TextRenderer text) : IUiPainter
     /// <summary>Starts noting into <paramref name="into"/>.</summary>
     public void Begin(ChangedTiles into) => (tiles, clip) = (into, null);
 
+    private float reachX0, reachY0, reachX1, reachY1;
+
+    /// <summary>Starts a widget: <see cref="WidgetReach"/> then tells where its drawing reached.</summary>
+    public void BeginWidget() => (reachX0, reachY0, reachX1, reachY1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
+    /// <summary>The pixels the widget's drawing may reach since <see cref="BeginWidget"/> (empty when it drew nothing).</summary>
+    public PixelRect WidgetReach()
+    {
+        if (reachX1 < reachX0) return default;
+        int x = (int)MathF.Floor(reachX0), y = (int)MathF.Floor(reachY0);
+        return new PixelRect(x, y, (int)MathF.Ceiling(reachX1) - x + 1, (int)MathF.Ceiling(reachY1) - y + 1);
+    }
+
     public void Clip(int x, int y, int width, int height) => clip = new PixelRect(x, y, width, height);
 
     public void EndClip() => clip = null;
@@ -60,5 +73,6 @@ internal sealed class UiFootprint(TextRenderer text) : IUiPainter
         }
         // Shapes are drawn without smoothing: a pixel more on each side holds what a rounding adds.
         tiles.Add(x0 - 2f, y0 - 2f, x1 + 2f, y1 + 2f, hash);
+        (reachX0, reachY0, reachX1, reachY1) = (MathF.Min(reachX0, x0 - 2f), MathF.Min(reachY0, y0 - 2f), MathF.Max(reachX1, x1 + 2f), MathF.Max(reachY1, y1 + 2f));
     }
 }

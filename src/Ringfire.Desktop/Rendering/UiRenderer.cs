@@ -47,6 +47,7 @@ internal sealed class UiRenderer : IDisposable
     public void Fold(UiSystem ui, ChangedTiles tiles)
     {
         noting.Begin(tiles);
+        reaches.Clear();
         paint = noting;
         try
         {
@@ -61,10 +62,16 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Widgets drawn in the last frame.</summary>
     public int DrawnWidgets { get; private set; }
 
+    // Where each widget's drawing reached in the last fold, in drawing order: a draw into one part
+    // of the window leaves out the widgets that reach no pixel of it.
+    private readonly List<PixelRect> reaches = new(256);
+    private int widget;
+
     /// <summary>Draws the world's canvases, already in drawing order (sort order, then enable order).</summary>
     public void Draw(UiSystem ui)
     {
         DrawnWidgets = 0;
+        widget = 0;
         canvases.Clear();
         var all = ui.Canvases;
         for (int i = 0; i < all.Count; i++)
@@ -85,9 +92,16 @@ internal sealed class UiRenderer : IDisposable
             var rect = g.GetScreenRect();
             if (rect.Width <= 0f || rect.Height <= 0f) continue;
             var clip = g.GetScreenClipRect();
+            if (clip is { Width: <= 0f } or { Height: <= 0f }) continue;
+            if (paint == drawing && drawing.Within is { } within && widget < reaches.Count && !Touches(reaches[widget], within))
+            {
+                widget++;
+                DrawnWidgets++;
+                continue;
+            }
+            if (paint == noting) noting.BeginWidget();
             if (clip is { } c)
             {
-                if (c.Width <= 0f || c.Height <= 0f) continue;
                 paint.Clip((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
             }
             switch (g)
@@ -97,9 +111,13 @@ internal sealed class UiRenderer : IDisposable
                 case Label label: DrawLabel(label, rect, alpha, WidgetScale(g, scale)); break;
             }
             if (clip is not null) paint.EndClip();
+            if (paint == noting) reaches.Add(noting.WidgetReach());
+            widget++;
             DrawnWidgets++;
         }
     }
+
+    private static bool Touches(PixelRect a, PixelRect b) => a.Width > 0 && a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private void DrawImage(Image image, UiRect rect, float alpha, float scale)
     {
