@@ -144,8 +144,11 @@ public sealed class WindowPresenter : IPresenter
         }
         else
         {
-            if (plain) retained?.Forget();
-            if (plain) kept.Forget();
+            if (plain)
+            {
+                retained?.Forget();
+                kept.Forget();
+            }
             var target = plain ? null : sceneTarget;
             target?.Begin(world.ScreenWidth, world.ScreenHeight);
             if (Rlgl.GetActiveFramebuffer() == 0) FrameEnd.ShowDue();

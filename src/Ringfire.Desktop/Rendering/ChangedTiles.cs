@@ -71,8 +71,6 @@ internal sealed class ChangedTiles
         return any;
     }
 
-    public bool IsChanged(int column, int row) => changed[row * columns + column];
-
     /// <summary>Which tiles changed, row by row (read only).</summary>
     public bool[] Marks => changed;
 
@@ -126,12 +124,5 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
     {
         int x = Math.Min(X, o.X), y = Math.Min(Y, o.Y);
         return new PixelRect(x, y, Math.Max(Right, o.Right) - x, Math.Max(Bottom, o.Bottom) - y);
-    }
-
-    /// <summary>Grown by <paramref name="by"/> on every side, kept inside a picture of this size.</summary>
-    public PixelRect Grown(int by, int width, int height)
-    {
-        int x = Math.Max(0, X - by), y = Math.Max(0, Y - by);
-        return new PixelRect(x, y, Math.Min(width, Right + by) - x, Math.Min(height, Bottom + by) - y);
     }
 }

@@ -123,10 +123,7 @@ internal sealed unsafe class EdgeSmoothingShader : IDisposable
     /// <summary>How far from a pixel the pass reads: a change in the picture changes what it draws this far around.</summary>
     public const int Reach = 24;
 
-    /// <summary>Draws <paramref name="picture"/> over the whole target, then its edges smoothed over that.</summary>
-    public void Draw(Texture2D picture) => Draw(picture, 0, 0, picture.Width, picture.Height);
-
-    /// <summary>The same for one rectangle of the picture (pixels, rows from the top), drawn where it lies.</summary>
+    /// <summary>Draws one rectangle of <paramref name="picture"/> (pixels, rows from the top) where it lies, then its edges smoothed over that.</summary>
     public void Draw(Texture2D picture, int x, int y, int width, int height)
     {
         var texel = new Vector2(1f / picture.Width, 1f / picture.Height);
@@ -134,16 +131,6 @@ internal sealed unsafe class EdgeSmoothingShader : IDisposable
         Raylib.SetShaderValue(copy, copyTexelLoc, texel, ShaderUniformDataType.Vec2);
         Copy(picture, copy, x, y, width, height);
         Copy(picture, shader, x, y, width, height);
-    }
-
-    /// <summary>The picture as it is, opaque.</summary>
-    public void DrawPlain(Texture2D picture) => DrawPlain(picture, 0, 0, picture.Width, picture.Height);
-
-    /// <summary>One rectangle of the picture as it is, opaque, drawn where it lies.</summary>
-    public void DrawPlain(Texture2D picture, int x, int y, int width, int height)
-    {
-        Raylib.SetShaderValue(copy, copyTexelLoc, new Vector2(1f / picture.Width, 1f / picture.Height), ShaderUniformDataType.Vec2);
-        Copy(picture, copy, x, y, width, height);
     }
 
     private static void Copy(Texture2D picture, Shader through, int x, int y, int width, int height)

@@ -50,11 +50,6 @@ internal sealed class RetainedSmoothing : IDisposable
     /// <summary>Draws every pixel every frame (to compare against, and to measure).</summary>
     public bool RedrawAll { get; set; }
 
-    /// <summary>Pixels of the scene drawn again in the last frame, and in how many rectangles.</summary>
-    public long PixelsRedrawn { get; private set; }
-
-    public int RegionsRedrawn { get; private set; }
-
     /// <summary>Frames brought up to date so far, those drawn whole, and every pixel drawn again over them.</summary>
     public long Frames { get; private set; }
 
@@ -105,7 +100,6 @@ internal sealed class RetainedSmoothing : IDisposable
         if (all) regions.Add(new PixelRect(0, 0, width, height));
         else if (any) tiles.Regions(MostRegions, regions);
         (stillKey, whole) = (scene.StillKey, false);
-        (RegionsRedrawn, PixelsRedrawn) = (regions.Count, 0);
         DrewWhole = all;
         changedAround.Clear();
         if (all) changedAround.AddRange(regions);
@@ -137,7 +131,7 @@ internal sealed class RetainedSmoothing : IDisposable
             foreach (var r in exact)
             {
                 Restore(r, height);
-                PixelsRedrawn += r.Area;
+                TotalPixelsRedrawn += r.Area;
             }
             foreach (var r in regions)
             {
@@ -145,15 +139,10 @@ internal sealed class RetainedSmoothing : IDisposable
                 runs.Cover(tiles.Marks, false, tiles.Columns, t, width, height, (r.X / t, r.Y / t, (r.Right - 1) / t, (r.Bottom - 1) / t), kept);
                 foreach (var k in kept) KeepOut(k, height);
             }
-            TotalPixelsRedrawn += PixelsRedrawn;
         }
         foreach (var r in regions)
         {
-            if (all)
-            {
-                PixelsRedrawn += r.Area;
-                TotalPixelsRedrawn += r.Area;
-            }
+            if (all) TotalPixelsRedrawn += r.Area;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(r.X, height - r.Bottom, r.Width, r.Height);
@@ -168,9 +157,6 @@ internal sealed class RetainedSmoothing : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Shows the smoothed scene in the window (or whatever is being drawn into).</summary>
-    public void Show() => pass.DrawPlain(smoothed.Texture);
-
     /// <summary>Copies one rectangle of the smoothed scene (rows from the top) into the same place of the framebuffer <paramref name="target"/> of its size, which stays bound.</summary>
     public void CopyInto(uint target, PixelRect r, int height)
     {
@@ -184,9 +170,6 @@ internal sealed class RetainedSmoothing : IDisposable
 
     public bool DrewWhole { get; private set; }
 
-    /// <summary>The pass the pictures are shown through.</summary>
-    public EdgeSmoothingShader Pass => pass;
-
     private readonly List<PixelRect> changedAround = new();
 
     // All of the scene at once, shown as it is.
@@ -199,11 +182,8 @@ internal sealed class RetainedSmoothing : IDisposable
         scene.DrawMoving();
         scene.End3D();
         Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(smoothed);
-        pass.DrawPlain(picture.Texture);
-        Raylib.EndTextureMode();
-        PixelsRedrawn = (long)picture.Texture.Width * picture.Texture.Height;
-        TotalPixelsRedrawn += PixelsRedrawn;
+        GlFramebuffers.Blit(picture.Id, smoothed.Id, 0, 0, picture.Texture.Width, picture.Texture.Height, GlFramebuffers.ColorBufferBit);
+        TotalPixelsRedrawn += (long)picture.Texture.Width * picture.Texture.Height;
         RoughFrames++;
     }
 

@@ -11,6 +11,13 @@ namespace Ringfire.Desktop.Rendering;
 internal static class ScreenFootprint
 {
     public static void Fold<T>(VertexStream<T> stream, in Matrix4x4 viewProjection, ulong salt, ChangedTiles tiles, int width, int height)
+        where T : unmanaged, IVertex => Fold(stream, viewProjection, placed: false, salt, tiles, width, height);
+
+    /// <summary>The same for corners already placed in pixels (rows from the top).</summary>
+    public static void FoldFlat<T>(VertexStream<T> stream, ulong salt, ChangedTiles tiles)
+        where T : unmanaged, IVertex => Fold(stream, Matrix4x4.Identity, placed: true, salt, tiles, 0, 0);
+
+    private static void Fold<T>(VertexStream<T> stream, in Matrix4x4 viewProjection, bool placed, ulong salt, ChangedTiles tiles, int width, int height)
         where T : unmanaged, IVertex
     {
         for (int c = 0; c < stream.ChunksUsed; c++)
@@ -20,33 +27,24 @@ internal static class ScreenFootprint
             {
                 var corners = chunk.Item(i);
                 if (corners.IsEmpty) continue;
-                var (x0, y0, x1, y1) = Bounds(corners, viewProjection, width, height);
+                var (x0, y0, x1, y1) = placed ? Span(corners) : Bounds(corners, viewProjection, width, height);
                 // A pixel is drawn when its centre is inside: one pixel more on each side is enough.
                 tiles.Add(x0 - 1f, y0 - 1f, x1 + 1f, y1 + 1f, Hash(MemoryMarshal.AsBytes(corners), salt));
             }
         }
     }
 
-    /// <summary>The same for corners already placed in pixels (rows from the top).</summary>
-    public static void FoldFlat<T>(VertexStream<T> stream, ulong salt, ChangedTiles tiles)
+    // The corners' own extent, for corners already in pixels.
+    private static (float X0, float Y0, float X1, float Y1) Span<T>(ReadOnlySpan<T> corners)
         where T : unmanaged, IVertex
     {
-        for (int c = 0; c < stream.ChunksUsed; c++)
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var v in corners)
         {
-            var chunk = stream.Chunk(c);
-            for (int i = 0; i < chunk.ItemCount; i++)
-            {
-                var corners = chunk.Item(i);
-                if (corners.IsEmpty) continue;
-                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                foreach (ref readonly var v in corners)
-                {
-                    var p = v.Where;
-                    (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
-                }
-                tiles.Add(x0 - 1f, y0 - 1f, x1 + 1f, y1 + 1f, Hash(MemoryMarshal.AsBytes(corners), salt));
-            }
+            var p = v.Where;
+            (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
         }
+        return (x0, y0, x1, y1);
     }
 
     /// <summary>The pixels (rows from the top) the corners span; the whole picture when one lies behind the eye.</summary>
